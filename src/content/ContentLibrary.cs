@@ -1,0 +1,28 @@
+using System.Reflection;
+using Deckyard.Engine;
+
+namespace Deckyard.Content;
+
+/// <summary>One part of the game's content: registers its resources and scenes with a runtime.</summary>
+public interface IContentModule
+{
+    void Register(Runtime runtime);
+}
+
+/// <summary>Registers every content module of this assembly. Modules register factories, so this is cheap.</summary>
+public static class ContentLibrary
+{
+    private static readonly IContentModule[] Modules = typeof(ContentLibrary).Assembly.GetTypes()
+        .Where(t => typeof(IContentModule).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .Select(t => (IContentModule)Activator.CreateInstance(t)!)
+        .ToArray();
+
+    /// <summary>The scene the game starts in.</summary>
+    public static string FirstScene { get; set; } = DemoScene.Name;
+
+    public static void RegisterAll(Runtime runtime)
+    {
+        foreach (IContentModule m in Modules) m.Register(runtime);
+    }
+}

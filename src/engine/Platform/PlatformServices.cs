@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Deckyard.Engine;
+
+/// <summary>The device as the game sees it: the data directory, the language, the browser, quitting.</summary>
+public sealed class PlatformServices(string? dataDirectory, string deviceLanguage, Logger log)
+{
+    /// <summary>The persistent data directory, or null when the runtime keeps nothing on disk.</summary>
+    public string? PersistentDataPath { get; } = dataDirectory;
+
+    /// <summary>Two-letter language of the device ("ja", "en", "zh", ...).</summary>
+    public string DeviceLanguage { get; set; } = deviceLanguage;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Opens an address in the system browser; replaced in tests and headless runs.</summary>
+    public Action<string> OpenUrlHandler { get; set; } = url => OpenInBrowser(url, log);
+
+    public void OpenUrl(string url) => OpenUrlHandler(url);
+
+    public void Quit() => QuitRequested = true;
+
+    public long ManagedMemoryBytes => GC.GetTotalMemory(false);
+
+    /// <summary>Reads a whole text file of the data directory; null when absent or unreadable.</summary>
+    public string? ReadDataFile(string name)
+    {
+        string? p = DataFilePath(name);
+        if (p == null || !File.Exists(p)) return null;
+        try { return File.ReadAllText(p); }
+        catch (IOException e) { log.Error($"cannot read {p}: {e.Message}"); return null; }
+    }
+
+    public void WriteDataFile(string name, string text)
+    {
+        string? p = DataFilePath(name);
+        if (p == null) return;
+        AtomicFile.WriteAllText(p, text);
+    }
+
+    public string? DataFilePath(string name) => PersistentDataPath == null ? null : Path.Combine(PersistentDataPath, name);
+
+    public static string SystemLanguage() => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+
+    /// <summary>The default data directory of the desktop game.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Deckyard");
+    }
+
+    private static void OpenInBrowser(string url, Logger log)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Warning($"not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"cannot open a browser: {e.Message}");
+        }
+    }
+}

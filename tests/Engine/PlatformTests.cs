@@ -1,0 +1,72 @@
+using Deckyard.Engine;
+
+namespace Deckyard.Engine.Tests;
+
+public sealed class PlatformTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "deckyard-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void PreferencesPersistByTypeAndSurviveARestart()
+    {
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
+        {
+            Prefs.SetInt("Bot", 1);
+            Prefs.SetFloat("vol", 0.25f);
+            Prefs.SetString("Language", "ja");
+            Prefs.Save();
+        }
+        using var again = new Runtime(new RuntimeOptions { DataDirectory = dir });
+        Assert.Equal(1, Prefs.GetInt("Bot"));
+        Assert.Equal(0.25f, Prefs.GetFloat("vol"));
+        Assert.Equal("ja", Prefs.GetString("Language"));
+        Assert.Equal(7, Prefs.GetInt("Language", 7)); // a key read as another type gives the default
+        Prefs.DeleteKey("Bot");
+        Assert.False(Prefs.HasKey("Bot"));
+    }
+
+    [Fact]
+    public void ADamagedPreferenceFileIsKeptAsideAndReported()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
+        using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
+        Assert.Equal(1, rt.Log.ErrorCount);
+        Assert.False(Prefs.HasKey("x"));
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
+    }
+
+    [Fact]
+    public void RandomRangesFollowTheirBounds()
+    {
+        var a = new Rng(5);
+        var b = new Rng(5);
+        for (int i = 0; i < 1000; i++)
+        {
+            float v = a.Value;
+            Assert.InRange(v, 0f, 1f);
+            Assert.Equal(v, b.Value);
+            Assert.InRange(a.Range(3, 6), 3, 5);
+            b.Range(3, 6);
+        }
+        Assert.Equal(4, a.Range(4, 4));
+    }
+
+    [Fact]
+    public void UnknownResourcesLogAndGiveNull()
+    {
+        using var rt = new Runtime();
+        var warnings = new List<string>();
+        rt.Log.MessageReceived += (m, _, t) => { if (t == LogType.Warning) warnings.Add(m); };
+        Assert.Null(Resources.Load<Mesh>("Mesh/none"));
+        Assert.Null(Template.Instantiate("Prefab/none"));
+        Assert.Contains(warnings, w => w.Contains("Mesh/none"));
+        rt.Resources.Register("Mesh/box", () => new MeshBuilder().Build("box"));
+        Assert.Same(Resources.Load<Mesh>("Mesh/box"), Resources.Load<Mesh>("Mesh/box"));
+    }
+}
