@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public int ScreenHeight { get; init; } = 720;
     /// <summary>Write log lines to the console as well.</summary>
     public bool LogToConsole { get; init; }
+    /// <summary>Options for the first scene from the command line (for example "clip" or "park" of the viewers).</summary>
+    public IReadOnlyDictionary<string, string> SceneArgs { get; init; } = new Dictionary<string, string>();
 }
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed partial class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         current = this;
+        SceneArgs = options.SceneArgs;
         Log = new Logger { ToConsole = options.LogToConsole };
         Time = new TimeState();
         Input = new InputState();
@@ -56,6 +59,7 @@ public sealed partial class Runtime : IDisposable
     }
 
     public Logger Log { get; }
+    public IReadOnlyDictionary<string, string> SceneArgs { get; }
     public TimeState Time { get; }
     public InputState Input { get; }
     public ScreenState Screen { get; }
