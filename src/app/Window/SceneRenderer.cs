@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material depthMaterial;
     private readonly ShadowMap shadows;
     private readonly List<MeshRenderer> opaque = new();
+    private readonly List<MeshRenderer> statics = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
     private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap, locShadowTexel;
     private readonly List<(MeshRenderer r, float dist)> transparent = new();
 
@@ -99,6 +102,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
+        foreach (var (mesh, mat, _) in batched)
+        {
+            ApplyMaterial(mat);
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
         foreach (MeshRenderer r in opaque) DrawRenderer(r);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
@@ -128,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int mask = cam.CullingMask;
         opaque.Clear();
+        statics.Clear();
         transparent.Clear();
         foreach (GameObject go in rt.AllObjects)
         {
@@ -137,13 +151,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
                 if (!go.ActiveInHierarchy) break;
                 if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
+                else if (r.IsStatic) statics.Add(r);
                 else opaque.Add(r);
             }
         }
+        batched.Clear();
+        batched.AddRange(batcher.Update(statics));
     }
 
     private void DrawCasters()
     {
+        foreach (var (mesh, _, cast) in batched)
+        {
+            if (!cast) continue;
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, depthMaterial, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
         foreach (MeshRenderer r in opaque)
         {
             if (!r.CastShadows) continue;
