@@ -84,7 +84,9 @@ public sealed class AudioSystem
                 output[i] += gain * (data[a] + (next - data[a]) * frac);
                 v.Position += step;
             }
-            if (v.Position >= data.Length && !loop) voices.Remove(v);
+            if (v.Position < data.Length) continue;
+            if (loop && data.Length > 0) v.Position %= data.Length;
+            else voices.Remove(v);
         }
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }

@@ -30,13 +30,13 @@ public sealed class UiRect : Component
     /// <summary>The rectangle's width in canvas units; setting it keeps the anchors.</summary>
     public float Width
     {
-        get => ParentSize().X * (AnchorMax.X - AnchorMin.X) + SizeDelta.X;
+        get => UiPlacement.Of(this).Local.Width;
         set => SizeDelta.X = value - ParentSize().X * (AnchorMax.X - AnchorMin.X);
     }
 
     public float Height
     {
-        get => ParentSize().Y * (AnchorMax.Y - AnchorMin.Y) + SizeDelta.Y;
+        get => UiPlacement.Of(this).Local.Height;
         set => SizeDelta.Y = value - ParentSize().Y * (AnchorMax.Y - AnchorMin.Y);
     }
 
@@ -89,7 +89,7 @@ public sealed class UiRect : Component
     {
         UiRect? p = ParentRect;
         if (p != null) return p.Size;
-        return GameObject.GetComponent<Canvas>()?.Size ?? Vector2.Zero;
+        return Vector2.Zero; // a root's size is its canvas's
     }
 }
 
