@@ -37,6 +37,8 @@ public sealed partial class ParkEditor : Component
 
     private static bool IsMyPark => DB.instance.gameMode == DB.GameMode.MYPARK;
 
+    protected override void Awake() => jibList ??= GetComponent<JibList>()!;
+
     // ---- park start ----
 
     /// <summary>Park start: the player's park from its file (or a generated one, saved at once), or the battle park.</summary>
