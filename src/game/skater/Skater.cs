@@ -1,0 +1,7 @@
+using Deckyard.Engine;
+
+namespace Deckyard.Game.Skater;
+
+public sealed partial class Skater : Component
+{
+}
