@@ -6,10 +6,6 @@ using Deckyard.Game.Skater;
 
 namespace Deckyard.Game.Tests;
 
-/// <summary>Tests that use the profile singleton run one at a time.</summary>
-[CollectionDefinition("DB", DisableParallelization = true)]
-public sealed class ProfileCollection;
-
 /// <summary>
 /// A park root with its components, a ground and a backfield, small stand-in templates for every catalog id
 /// and a material table of 20 entries, in a runtime whose data directory is a fresh temporary directory.
@@ -32,7 +28,7 @@ public sealed class ParkFixture : IDisposable
         Directory.CreateDirectory(Dir);
         Runtime = new Runtime(new RuntimeOptions { DataDirectory = Dir, Seed = seed });
         Runtime.Log.MessageReceived += (condition, _, _) => Lines.Add(condition);
-        DB.ResetInstance();
+        DB.ResetInstance(new ManualProfileClock(new DateTime(2026, 12, 22, 12, 0, 0)));
         DB.instance.gameMode = mode;
         DB.instance.ParkID = mode == DB.GameMode.BATTLE ? 2 : 0;
         for (int i = 0; i < 20; i++) Runtime.Resources.Register($"Texture/jib/floor_{i:00}", new Texture2D(2, 2, $"floor_{i:00}"));
@@ -109,7 +105,6 @@ public sealed class ParkFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        DB.ResetInstance();
         try { Directory.Delete(Dir, true); }
         catch (IOException) { }
     }

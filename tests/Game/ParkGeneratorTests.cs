@@ -5,7 +5,6 @@ using Deckyard.Game.Park;
 
 namespace Deckyard.Game.Tests;
 
-[Collection("DB")]
 public class ParkGeneratorTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Deckyard.Game.Skater;
 
 namespace Deckyard.Game.Tests;
 
-[Collection("DB")]
 public class ParkLoadingTests
 {
     [Fact]

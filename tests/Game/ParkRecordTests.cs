@@ -4,7 +4,6 @@ using Deckyard.Game.Park;
 
 namespace Deckyard.Game.Tests;
 
-[Collection("DB")]
 public class ParkRecordTests
 {
     [Theory]
