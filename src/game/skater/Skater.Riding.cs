@@ -11,7 +11,7 @@ namespace Deckyard.Game.Skater;
 public sealed partial class Skater
 {
     /// <summary>Where the push stick points: forward pushes, back brakes, anything else carves.</summary>
-    internal enum PushSector { Forward, Back, Side }
+    public enum PushSector { Forward, Back, Side }
 
     internal static PushSector PushSectorOf(float angle) =>
         angle > -30f && angle < 30f ? PushSector.Forward
