@@ -175,9 +175,7 @@ public class SkaterRideTests
         using var rig = new SkaterRig(simulate: true);
         Screens(rig);
         DB db = DB.instance;
-        DateTime start = new(2026, 1, 1, 12, 0, 0);
-        db.Now = () => start.AddSeconds(rig.Rt.Time.FixedTime);
-        db.StartRecover = start;
+        db.StartRecover = SkaterRig.Start;
         rig.Skater.score!.Points = 7;
         rig.Skater.score.SumExScore = 4100f;
         int ex = db.CurrentEx;
@@ -202,9 +200,7 @@ public class SkaterRideTests
         var (ui, _) = Screens(rig);
         ui.ShowSkateUI(false);
         DB db = DB.instance;
-        DateTime start = new(2026, 1, 1, 12, 0, 0);
-        db.Now = () => start.AddSeconds(rig.Rt.Time.FixedTime);
-        db.StartRecover = start;
+        db.StartRecover = SkaterRig.Start;
         db.CurrentSta = 50;
         rig.Body.Velocity = new Vector3(0, 0, 3f);
         rig.Steps(50 * 61);

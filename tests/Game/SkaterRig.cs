@@ -17,10 +17,13 @@ internal sealed class SkaterRig : IDisposable
     public readonly SkaterState State;
     public readonly Rigidbody Body;
 
+    /// <summary>The profile's "now" at game time 0; it advances with the physics steps.</summary>
+    public static readonly DateTime Start = new(2026, 1, 1, 12, 0, 0);
+
     public SkaterRig(bool ai = false, bool simulate = false)
     {
-        DB.ResetForTests();
         Rt = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = "ja" });
+        DB.ResetInstance(new GameTimeClock(Rt, Start));
         using (Rt.Building())
         {
             var root = new GameObject("skater") { Tag = "Skater" };
@@ -63,4 +66,10 @@ internal sealed class SkaterRig : IDisposable
     }
 
     public void Dispose() => Rt.Dispose();
+
+    private sealed class GameTimeClock(Runtime rt, DateTime start) : IProfileClock
+    {
+        public DateTime Now => start.AddSeconds(rt.Time.FixedTime);
+        public double SecondsSinceStart => rt.Time.FixedTime;
+    }
 }

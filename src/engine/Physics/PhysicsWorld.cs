@@ -30,5 +30,8 @@ public sealed class PhysicsWorld(Runtime runtime) : IDisposable
 
     public Collider[] OverlapCapsule(Vector3 p0, Vector3 p1, float radius, int layerMask) => [];
 
+    /// <summary>Wireframe segments of every enabled collider, for the debug view.</summary>
+    public void CollectDebugLines(List<(Vector3 a, Vector3 b, bool trigger)> into) { }
+
     public void Dispose() { }
 }

@@ -78,7 +78,7 @@ public sealed partial class Skater
             if (check)
             {
                 staTime = db.StartRecover;
-                staLastTime = staTime.AddMinutes(1) - db.Now();
+                staLastTime = staTime.AddMinutes(1) - db.Clock.Now;
                 if (staLastTime.TotalSeconds < 1)
                 {
                     db.FluctStamina(1);
@@ -90,7 +90,7 @@ public sealed partial class Skater
         if (check && CameraMode != CameraController.ModeCamera.GACHA)
         {
             staTime = db.StartRecover;
-            staLastTime = staTime.AddSeconds(6) - db.Now();
+            staLastTime = staTime.AddSeconds(6) - db.Clock.Now;
             if (staLastTime.TotalSeconds < 1)
             {
                 db.consumStamina();

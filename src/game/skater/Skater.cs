@@ -151,9 +151,9 @@ public sealed partial class Skater : Component
         DB db = DB.instance;
         SetTxmRank(db.Skaters.Count);
         if (IsAi) return;
-        UserName = db.UserID;
+        UserName = db.UserID ?? "";
         UserClass = db.GetClass(db.CurrentRankHistory);
-        if (txmName != null) txmName.Text = db.UserDisplayName;
+        if (txmName != null) txmName.Text = db.UserDisplayName ?? "";
         ShowLabels(false);
         UserWear = db.StrWear;
         if (db.gameMode != DB.GameMode.BATTLE) uiController?.SetSelector();
