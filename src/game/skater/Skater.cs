@@ -157,6 +157,7 @@ public sealed partial class Skater : Component
         ShowLabels(false);
         UserWear = db.StrWear;
         if (db.gameMode != DB.GameMode.BATTLE) uiController?.SetSelector();
+        if (GetComponent<SkateControls>() == null) GameObject.AddComponent<SkateControls>().skater = this;
         SkaterTrace.Register(this);
     }
 
