@@ -83,4 +83,14 @@ public class SmokeTests
         Assert.True(File.Exists(shot), "no screenshot written");
         Assert.True(Png.DistinctColours(shot) > 20, "the screenshot looks blank");
     }
+
+    [DisplayFact]
+    public void UiGalleryDrawsInAWindow()
+    {
+        string dir = TempDir();
+        string shot = Path.Combine(dir, "gallery.png");
+        var (code, err) = Run($"--scene ui-gallery --seconds 0.5 --seed 1 --data-dir {dir} --screenshot {shot}", Display.Wrapper);
+        Assert.True(code == 0, err);
+        Assert.True(Png.DistinctColours(shot) > 200, "the gallery looks blank");
+    }
 }
