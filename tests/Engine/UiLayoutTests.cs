@@ -21,6 +21,17 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void AspectMatchingFollowsTheWindowUntilAMatchIsSet()
+    {
+        var scaler = new CanvasScaler { ReferenceResolution = new Vector2(1280, 720), MatchByAspect = true };
+        Assert.Equal(0.8f, scaler.ScaleFor(1024, 768), 4);      // by width
+        Assert.Equal(1.5f, scaler.ScaleFor(2340, 1080), 4);     // by height
+        scaler.MatchWidthOrHeight = 1;
+        Assert.False(scaler.MatchByAspect);
+        Assert.Equal(768 / 720f, scaler.ScaleFor(1024, 768), 4);
+    }
+
+    [Fact]
     public void ScalerBlendsOnALogScale()
     {
         var scaler = new CanvasScaler { ReferenceResolution = new Vector2(1000, 1000), MatchWidthOrHeight = 0.5f };
