@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
         this.host = host;
         pendingShots = host.Options.Screenshots.ToList();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(host.Options.Width, host.Options.Height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -33,29 +33,32 @@ internal sealed class GameWindow : IDisposable
 
     public void Run()
     {
-        Runtime rt = host.Runtime;
-        while (!host.Finished && !Raylib.WindowShouldClose())
-        {
-            rt.Screen.Width = Raylib.GetScreenWidth();
-            rt.Screen.Height = Raylib.GetScreenHeight();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
-
-            bool scripted = host.Options.Scripted;
-            if (host.HasScript) host.ApplyScript();
-            else poller.Poll(rt.Input);
-            if (scripted) host.RunFrame(GameHost.ScriptedFrameTime);
-            else if (Raylib.IsWindowFocused()) host.RunFrame(Raylib.GetFrameTime());
-            audio.Update(rt);
-
-            Raylib.BeginDrawing();
-            scene.Draw(rt);
-            UiRenderer.Draw(rt);
-            TakeDueScreenshots(rt, final: host.Finished);
-            Raylib.EndDrawing();
-            rt.EndFrame();
-        }
+        while (!host.Finished && !Raylib.WindowShouldClose()) StepOnce();
         TakeRemainingScreenshots();
+    }
+
+    /// <summary>One frame: input, game, drawing, screenshots.</summary>
+    public void StepOnce()
+    {
+        Runtime rt = host.Runtime;
+        rt.Screen.Width = Raylib.GetScreenWidth();
+        rt.Screen.Height = Raylib.GetScreenHeight();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
+
+        bool scripted = host.Options.Scripted;
+        if (host.HasScript) host.ApplyScript();
+        else poller.Poll(rt.Input);
+        if (scripted) host.RunFrame(GameHost.ScriptedFrameTime);
+        else if (Raylib.IsWindowFocused()) host.RunFrame(Raylib.GetFrameTime());
+        audio.Update(rt);
+
+        Raylib.BeginDrawing();
+        scene.Draw(rt);
+        UiRenderer.Draw(rt);
+        TakeDueScreenshots(rt, final: host.Finished);
+        Raylib.EndDrawing();
+        rt.EndFrame();
     }
 
     private static void ToggleFullScreen(Runtime rt)

@@ -16,9 +16,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly Shader lit;
+    private readonly Shader depth;
     private Raylib_cs.Material material;
-    private readonly Deckyard.Engine.Mesh skyDome;
-    private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows;
+    private Raylib_cs.Material depthMaterial;
+    private readonly ShadowMap shadows;
+    private readonly List<MeshRenderer> opaque = new();
+    private readonly List<MeshRenderer> statics = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
+    private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap, locShadowTexel;
     private readonly List<(MeshRenderer r, float dist)> transparent = new();
 
     public bool DebugColliders { get; set; }
@@ -41,9 +47,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locEmission = Raylib.GetShaderLocation(lit, "emission");
         locUnlit = Raylib.GetShaderLocation(lit, "unlit");
         locShadows = Raylib.GetShaderLocation(lit, "shadows");
+        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
+        locShadowMap = Raylib.GetShaderLocation(lit, "shadowMap");
+        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
-        skyDome = BuildSkyDome();
+        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        shadows = new ShadowMap();
     }
 
     /// <summary>Draws the scene as seen by the runtime's main camera; clears to the sky when there is none.</summary>
@@ -54,33 +66,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderSettings rs = rt.Render;
         Raylib.ClearBackground(ToRl(rs.SkyHorizon));
         if (cam == null) return;
+        DrawSky(rt, cam);
 
         Vector3 eye = cam.Transform.Position;
         Vector3 fwd = cam.Transform.Forward;
         Vector3 up = cam.Transform.Up;
+        Light? sun = SetFrameUniforms(rt, eye);
+        CollectRenderers(rt, cam, eye);
+
+        bool castShadows = rs.Shadows && sun is { Shadows: true } && shadows.Valid;
+        Raylib.SetShaderValue(lit, locShadows, castShadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (castShadows)
+        {
+            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 25f;
+            focus.Y = 0;
+            Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, DrawCasters);
+            Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
+            Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        }
+
         var rlCam = new Camera3D(Flip(eye), Flip(eye + fwd), Flip(up), cam.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
-        SetFrameUniforms(rt, eye);
-
         Raylib.BeginMode3D(rlCam);
         Rlgl.Scalef(1, 1, -1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-
-        DrawSky(rs, eye);
-        int mask = cam.CullingMask;
-        transparent.Clear();
-        foreach (GameObject go in rt.AllObjects)
+        if (castShadows)
         {
-            if ((mask & (1 << go.Layer)) == 0) continue;
-            foreach (Component c in go.Components)
-            {
-                if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
-                if (!go.ActiveInHierarchy) break;
-                if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
-                else DrawRenderer(r);
-            }
+            // the depth map sits in a slot that material textures never use
+            Rlgl.EnableShader(lit.Id);
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(shadows.DepthTexture);
+            int slot = 10;
+            Rlgl.SetUniform(locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
         }
+
+        foreach (var (mesh, mat, _) in batched)
+        {
+            ApplyMaterial(mat);
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        foreach (MeshRenderer r in opaque) DrawRenderer(r);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in transparent) DrawRenderer(r);
@@ -105,7 +137,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return c;
     }
 
-    private void SetFrameUniforms(Runtime rt, Vector3 eye)
+    private void CollectRenderers(Runtime rt, Deckyard.Engine.Camera cam, Vector3 eye)
+    {
+        int mask = cam.CullingMask;
+        opaque.Clear();
+        statics.Clear();
+        transparent.Clear();
+        foreach (GameObject go in rt.AllObjects)
+        {
+            if ((mask & (1 << go.Layer)) == 0) continue;
+            foreach (Component c in go.Components)
+            {
+                if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
+                if (!go.ActiveInHierarchy) break;
+                if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
+                else if (r.IsStatic) statics.Add(r);
+                else opaque.Add(r);
+            }
+        }
+        batched.Clear();
+        batched.AddRange(batcher.Update(statics));
+    }
+
+    private void DrawCasters()
+    {
+        foreach (var (mesh, _, cast) in batched)
+        {
+            if (!cast) continue;
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, depthMaterial, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+        foreach (MeshRenderer r in opaque)
+        {
+            if (!r.CastShadows) continue;
+            Matrix4x4 model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            foreach (List<Raylib_cs.Mesh> sub in cache.Get(r.Mesh!))
+                foreach (Raylib_cs.Mesh piece in sub)
+                {
+                    Raylib.DrawMesh(piece, depthMaterial, model);
+                    DrawCalls++;
+                }
+        }
+    }
+
+    private Light? SetFrameUniforms(Runtime rt, Vector3 eye)
     {
         Light? sun = null;
         foreach (GameObject go in rt.AllObjects)
@@ -125,7 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set(locView, eye);
         Set(locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
         Raylib.SetShaderValue(lit, locFogRange, new Vector2(rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(lit, locShadows, 0, ShaderUniformDataType.Int);
+        return sun;
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
@@ -163,34 +241,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
     }
 
-    private void DrawSky(RenderSettings rs, Vector3 eye)
+    /// <summary>A vertical gradient from the zenith colour down to the horizon line of this view; cheap on software GL.</summary>
+    private static void DrawSky(Runtime rt, Deckyard.Engine.Camera cam)
     {
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var m = new EMaterial("sky") { Shading = ShadingMode.Unlit };
-        ApplyMaterial(m);
-        Raylib.SetShaderValue(lit, locFogRange, Vector2.Zero, ShaderUniformDataType.Vec2);
-        if (skyColours != (rs.SkyTop, rs.SkyHorizon))
+        RenderSettings rs = rt.Render;
+        int w = rt.Screen.Width, h = rt.Screen.Height;
+        Vector3 flat = new(cam.Transform.Forward.X, 0, cam.Transform.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
+        Vector3 horizonPoint = cam.Transform.Position + Vector3.Normalize(flat) * 10000f;
+        Vector3 sp = cam.WorldToScreenPoint(horizonPoint);
+        float horizon = sp.Z > 0 ? sp.Y : (cam.Transform.Forward.Y > 0 ? h * 2f : -h);
+        int hy = (int)Math.Clamp(horizon, -4f * h, 4f * h);
+        float top = hy - h * 0.9f;
+        RColor zenith = ToRl(rs.SkyTop), near = ToRl(rs.SkyHorizon);
+        if (hy > 0)
         {
-            skyDome.Colors = skyDome.Vertices.Select(v => EColor.Lerp(rs.SkyHorizon, rs.SkyTop, MathF.Pow(Math.Clamp(v.Y, 0f, 1f), 0.6f))).ToArray();
-            skyDome.MarkChanged();
-            skyColours = (rs.SkyTop, rs.SkyHorizon);
+            int y0 = (int)MathF.Max(top, 0);
+            if (top > 0) Raylib.DrawRectangle(0, 0, w, (int)top + 1, zenith);
+            RColor startCol = top >= 0 ? zenith : ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, -top / (hy - top)));
+            Raylib.DrawRectangleGradientV(0, y0, w, Math.Max(1, Math.Min(hy, h) - y0), startCol, hy > h ? ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, (h - top) / (hy - top))) : near);
         }
-        foreach (Raylib_cs.Mesh piece in cache.Get(skyDome)[0])
-            Raylib.DrawMesh(piece, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(500f) * Matrix4x4.CreateTranslation(eye)));
-        Raylib.SetShaderValue(lit, locFogRange, new Vector2(rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec2);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private (EColor, EColor) skyColours;
-
-    private static Deckyard.Engine.Mesh BuildSkyDome()
-    {
-        var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, 1f, 12, 24);
-        return b.Build("sky");
+        if (hy < h) Raylib.DrawRectangle(0, Math.Max(hy, 0), w, h - Math.Max(hy, 0), near);
     }
 
     private static void DrawParticlesAndLines(Runtime rt)
@@ -264,7 +335,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
     }
 }
