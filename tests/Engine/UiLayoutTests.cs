@@ -112,6 +112,21 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void AGroupFadesItsSubtreeAndCanLetThePointerThrough()
+    {
+        using var ui = new UiFixture();
+        UiRect back = ui.Add(ui.Canvas, "back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        UiRect dialog = ui.Add(ui.Canvas, "dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        ui.Add(dialog, "ok", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        var group = dialog.GameObject.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        Assert.All(ui.Rt.Ui.BuildDrawList().Where(i => i.Graphic.Name != "back"), i => Assert.Equal(0.5f, i.Alpha));
+        Assert.Equal("ok", ui.Rt.Ui.GraphicAt(new Vector2(640, 360))?.Name);
+        group.BlocksPointer = false;
+        Assert.Equal("back", ui.Rt.Ui.GraphicAt(new Vector2(640, 360))?.Name);
+    }
+
+    [Fact]
     public void LocalScaleScalesAboutThePivotAndWidthSettersKeepAnchors()
     {
         using var ui = new UiFixture();
