@@ -142,6 +142,26 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void RowsAndGridCellsFillTheirContentAndSizeIt()
+    {
+        using var ui = new UiFixture();
+        UiRect content = ui.Add(ui.Canvas, "content", Vector2.Zero, Vector2.Zero, new Vector2(300, 0), image: false);
+        UiRect[] cells = Enumerable.Range(0, 5).Select(i => ui.Add(content, "c" + i, Vector2.Zero, Vector2.Zero, new Vector2(0, 40))).ToArray();
+        cells[3].GameObject.SetActive(false);   // hidden rows take no room
+
+        UiKit.StackRows(content, gap: 10, padding: 5);
+        Assert.Equal(5 + 4 * 40 + 3 * 10 + 5, content.SizeDelta.Y);
+        AssertRect(new Rect(5, 5 + 2 * 50, 290, 40), cells[2].ScreenRect);
+        AssertRect(new Rect(5, 5 + 3 * 50, 290, 40), cells[4].ScreenRect);
+
+        UiKit.GridCells(content, new Vector2(100, 60), columns: 2, gap: 10, padding: 5);
+        Assert.Equal(5 + 2 * 60 + 10 + 5, content.SizeDelta.Y);
+        AssertRect(new Rect(115, 5, 100, 60), cells[1].ScreenRect);
+        AssertRect(new Rect(5, 75, 100, 60), cells[2].ScreenRect);
+        AssertRect(new Rect(115, 75, 100, 60), cells[4].ScreenRect);
+    }
+
+    [Fact]
     public void AScrollViewportClipsHitsToItself()
     {
         using var ui = new UiFixture();
