@@ -62,7 +62,7 @@ public sealed class ClipViewerScene : IContentModule
     private static Texture2D PlazaTiles() => new(64, 64, (x, y) =>
     {
         bool seam = x % 32 == 0 || y % 32 == 0;
-        float n = ((x * 37 + y * 91) % 13) / 130f;
+        float n = (((x * 73856093) ^ (y * 19349663)) & 15) / 300f;
         float v = seam ? 0.55f : 0.74f + n;
         return new Color(v, v * 0.98f, v * 0.95f);
     }, "plaza tiles");
@@ -88,7 +88,7 @@ public sealed class ClipViewer : Component
     private float leadIn;
     private float speed = 1f;
     private bool paused;
-    private float orbit = 125f;
+    private float orbit = 60f;
 
     public void Show(string name)
     {

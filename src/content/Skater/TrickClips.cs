@@ -238,13 +238,13 @@ public static class TrickClips
 
     private static ClipSpec GrabClip(GrabRow r)
     {
-        Pose tuck = Tuck(0.46f) with
+        Pose tuck = Tuck(0.5f) with
         {
-            Hips = new(0f, 0.86f, -0.04f),
-            HipsTurn = new(12f, -6f, 0),
-            Spine = new(14f, 0, 0),
-            Chest = new(22f, -8f, 0),
-            Head = new(18f, -40f, 0),
+            Hips = new(-0.04f, 0.92f, -0.04f),
+            HipsTurn = new(20f, -6f, 0),
+            Spine = new(18f, 0, 0),
+            Chest = new(26f, -8f, 0),
+            Head = new(-14f, -40f, 0),
         };
         Pose hold = WithHands(tuck, r.Hand, r.Part, r.Second);
         Pose peak = Styled(hold, r);
