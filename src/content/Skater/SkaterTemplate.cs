@@ -30,7 +30,6 @@ public sealed partial class SkaterTemplate : IContentModule
 {
     public const string Path = "Prefab/Skater";
     public const string Tag = "Skater";
-    public const float Mass = 60f;
     public const float BodyRadius = 0.3f;
     public const float HipsHeight = 0.95f;
 
@@ -59,7 +58,6 @@ public sealed partial class SkaterTemplate : IContentModule
     {
         var root = new GameObject("Skater") { Tag = Tag };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
         body.FreezeRotation = true;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = BodyRadius;
