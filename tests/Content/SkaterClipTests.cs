@@ -8,9 +8,8 @@ namespace Deckyard.Content.Tests;
 
 public class SkaterClipTests
 {
-    private static readonly Lazy<SkaterClips> Library = new(() => new SkaterClips());
 
-    private static AnimationClip Clip(string name) => Library.Value.Get(name) ?? throw new Xunit.Sdk.XunitException($"no clip '{name}'");
+    private static AnimationClip Clip(string name) => SkaterClips.Shared.Get(name) ?? throw new Xunit.Sdk.XunitException($"no clip '{name}'");
 
     /// <summary>The clips the state machine starts by name, plus the running loop it hands over to.</summary>
     private static readonly string[] StateClips =
@@ -27,9 +26,9 @@ public class SkaterClipTests
     public void EveryClipTheStateMachineTheGrindsAndTheTrickCatalogNameExists()
     {
         IEnumerable<string> wanted = StateClips.Concat(GrindClips).Concat(TrickCatalog.Build().Select(t => t.MotionName));
-        string[] missing = wanted.Distinct().Where(n => Library.Value.Get(n) == null).ToArray();
+        string[] missing = wanted.Distinct().Where(n => SkaterClips.Shared.Get(n) == null).ToArray();
         Assert.Empty(missing);
-        Assert.Equal(Library.Value.All.Count, Library.Value.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(SkaterClips.Shared.All.Count, SkaterClips.Shared.All.Select(c => c.Name).Distinct().Count());
     }
 
     [Theory]
@@ -49,10 +48,10 @@ public class SkaterClipTests
     [Fact]
     public void EveryEventNamesAnOperationOfTheEventReceiverAndEndsOnlyItsOwnClip()
     {
-        foreach (AnimationClip c in Library.Value.All)
+        foreach (AnimationClip c in SkaterClips.Shared.All)
             foreach (ClipEvent e in c.Events)
                 Assert.True(typeof(EventReceiver).GetMethod(e.Operation, Type.EmptyTypes) != null, $"{c.Name}: {e.Operation}");
-        string[] landingEnds = Library.Value.All.Where(c => c.Events.Any(e => e.Operation == "RandingEnd")).Select(c => c.Name).ToArray();
+        string[] landingEnds = SkaterClips.Shared.All.Where(c => c.Events.Any(e => e.Operation == "RandingEnd")).Select(c => c.Name).ToArray();
         Assert.Equal(new[] { "Rand", "RandShort" }, landingEnds.Order());
     }
 
@@ -173,7 +172,6 @@ public class SkaterClipTests
     {
         Runtime rt = Runtime.Current;
         ContentLibrary.RegisterAll(rt);
-        rt.Resources.Register(SkaterClips.Path, Library.Value);
         GameObject skater = Resources.Load<Template>(SkaterTemplate.Path)!.Instantiate();
         ClipPlayer player = skater.GetComponentInChildren<ClipPlayer>()!;
         player.Play(clip);

@@ -48,7 +48,7 @@ public sealed partial class SkaterTemplate : IContentModule
         runtime.Resources.Register(Path, () => new Template("Skater", Build));
         foreach (string v in HumanBody.Variants)
             runtime.Resources.Register(HumanBody.ModelPrefix + v, () => new Template("person_man_" + v, () => HumanBody.Build(v)));
-        runtime.Resources.Register(SkaterClips.Path, () => new SkaterClips());
+        runtime.Resources.Register(SkaterClips.Path, () => SkaterClips.Shared);
     }
 
     /// <summary>Where the game's skater components join the template (implemented beside the game wiring).</summary>
