@@ -41,7 +41,7 @@ public class SkaterRideScenarioTests
         Assert.Equal(S.OLLIE, park.Now);
         float top = 0f;
         List<S> seen = park.Run(70, _ => top = MathF.Max(top, park.Skater.Tra.Position.Y));
-        Assert.Equal([S.OLLIE, S.RANDING], seen);
+        Assert.Equal([S.OLLIE, S.RANDING, S.IDLE], seen); // the landing clip's own end event returns it to riding
         Assert.InRange(top, 0.6f, 1.0f);
         Assert.True(park.Skater.Tra.Position.Z > 7f, "the skater cleared the box");
         Assert.True(park.Body.Velocity.Z > 8f, "and rolls on at speed");
@@ -66,7 +66,7 @@ public class SkaterRideScenarioTests
         List<S> seen = park.Run(120, _ => upsideDown |= park.Skater.Tra.Up.Y < 0f);
         Assert.True(upsideDown);
         Assert.DoesNotContain(S.FALLOVER, seen);
-        Assert.Equal(S.RANDING, park.Now);
+        Assert.Contains(S.RANDING, seen);
         Assert.True(park.Skater.Tra.Up.Y > 0.99f, "back on its wheels");
         park.Event("RandingEnd");
         Assert.Equal(S.IDLE, park.Now);
@@ -83,9 +83,10 @@ public class SkaterRideScenarioTests
         park.Steps(8);
         park.Release(Key.Space);
         park.Axis("VerticalOllie", 0);
-        List<S> seen = park.Run(120);
-        Assert.Equal([S.OLLIE, S.FALLOVER], seen);
-        Assert.True(park.Body.Velocity.Length() < 1f, "a fallen skater slides to a stop");
+        float fallenSpeed = 0f;
+        List<S> seen = park.Run(120, _ => { if (park.Now == S.FALLOVER) fallenSpeed = park.Body.Velocity.Length(); });
+        Assert.Equal([S.OLLIE, S.FALLOVER, S.IDLE], seen); // the fall clip's end event gets it up
+        Assert.True(fallenSpeed < 1f, "a fallen skater slides to a stop");
         park.Event("FallOverEnd");
         Assert.Equal(S.IDLE, park.Now);
         Assert.Equal(Vector3.Zero, park.Body.Velocity);
