@@ -47,7 +47,7 @@ public class CatalogTests : IDisposable
         int slots = e.Slots == "fixed" ? -1 : e.Slots.Split(',').Length;
         if (slots > 0) Assert.Equal(slots, d.SlotCount);
 
-        (Vector3 min, Vector3 max) = d.Bounds;
+        (Vector3 min, Vector3 max) = d.SolidBounds;
         Assert.Equal(e.Size.X, max.X - min.X, 0.02f);
         Assert.Equal(e.Size.Z, max.Z - min.Z, 0.02f);
         Assert.Equal(e.Size.Y, max.Y, 0.02f);
@@ -125,9 +125,9 @@ public class CatalogTests : IDisposable
         const float h = 2;
         GameObject qp = CatalogFixture.Instantiate("Jib/Object/" + id, scale: new Vector3(1, yScale * h, 1));
         float depth = JibCatalogModule.EntryOf(id).Size.Z;
-        Assert.Equal(1.5f * h, CatalogFixture.SurfaceHeight(qp, 0, depth / 2 - 0.01f)!.Value, 0.02f);
+        Assert.Equal(1.5f * h, CatalogFixture.SurfaceHeight(qp, 0, depth / 2 - 0.002f)!.Value, 0.03f);
         Assert.Equal(0f, CatalogFixture.SurfaceHeight(qp, 0, -depth / 2 + 0.01f)!.Value, 0.02f);
-        Assert.Equal(1.5f * h, CatalogFixture.SurfaceHeight(qp, 0, 1.5f - 0.01f)!.Value, 0.05f); // jfo 1.5: the lip
+        Assert.Equal(1.5f * h, CatalogFixture.SurfaceHeight(qp, 0, 1.5f - 0.002f)!.Value, 0.03f); // jfo 1.5: the lip
     }
 
     public static TheoryData<int, int, float, float> Corners() => new()

@@ -55,12 +55,15 @@ internal sealed class JibDesign
         glows = shape.Glows.ToArray();
         this.finish = finish;
         Bounds = look.Bounds;
+        SolidBounds = solid?.Bounds ?? look.Bounds;
         SlotCount = fixedMaterials?.Length ?? slotMaterials.Length;
         if (shape.HighestSlot + 1 > SlotCount)
             throw new InvalidOperationException($"{name}: mesh uses slot {shape.HighestSlot} but only {SlotCount} materials are given");
     }
 
     public (Vector3 min, Vector3 max) Bounds { get; }
+    /// <summary>Bounds of what the object collides with (without copings, feet and glowing decals); its look when it has no solid.</summary>
+    public (Vector3 min, Vector3 max) SolidBounds { get; }
     public int SlotCount { get; }
     public IReadOnlyList<GrindVolume> Grinds => grinds;
     public int TriangleCount => look.TriangleCount;

@@ -694,10 +694,10 @@ internal static class JibShapes
         s.Box(new Vector3(0, h / 2, 0), new Vector3(w - 0.04f, h - 0.04f, d - 0.04f), JibShape.BankSlot);
         foreach (float x in new[] { -w / 2 + f / 2, w / 2 - f / 2 })
             foreach (float y in new[] { f / 2, h - f / 2 })
-                s.Box(new Vector3(x, y, 0), new Vector3(f, f, d), JibShape.EdgeSlot, collide: false);
+                s.Box(new Vector3(x, y, 0), new Vector3(f, f, d), JibShape.EdgeSlot);
         foreach (float x in new[] { -w / 2 + f / 2, w / 2 - f / 2 })
             foreach (float z in new[] { -d / 2 + f / 2, d / 2 - f / 2 })
-                s.Box(new Vector3(x, h / 2, z), new Vector3(f, h, f), JibShape.EdgeSlot, collide: false);
+                s.Box(new Vector3(x, h / 2, z), new Vector3(f, h, f), JibShape.EdgeSlot);
         s.Grind(G.EDGE, new(-w / 2, h, -d / 2), new(-w / 2, h, d / 2), 0.5f);
         s.Grind(G.EDGE, new(w / 2, h, -d / 2), new(w / 2, h, d / 2), 0.5f);
         s.StepPlate(new Vector3(0, 0.45f, d / 2 + 1.2f), new Vector3(1.6f, 0.9f, 0.8f));
