@@ -1,0 +1,8 @@
+using Deckyard.Engine;
+
+namespace Deckyard.Content.Skater;
+
+public static class ClipTables
+{
+    public static List<AnimationClip> BuildAll() => new();
+}
