@@ -227,6 +227,7 @@ public class CatalogTests : IDisposable
         GameObject gate = CatalogFixture.Instantiate("Jib/Object/59");
         Assert.False(gate.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(gate.Transform.Find("warp")!.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.NotNull(gate.GetComponentInChildren<WarpCol>());
         Assert.NotNull(gate.Transform.Find("frame")!.GameObject.GetComponent<MeshCollider>());
     }
 

@@ -1,8 +1,9 @@
 using Deckyard.Engine;
+using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Park.Catalog;
 
-/// <summary>The warp gate's trigger: a box inside the arch, on a child "warp", that the skater rides through.</summary>
+/// <summary>The warp gate's trigger: a box inside the arch, on a child "warp" with its <see cref="WarpCol"/>, that the skater rides through.</summary>
 internal static class WarpTrigger
 {
     public const string ChildName = "warp";
@@ -15,5 +16,6 @@ internal static class WarpTrigger
         var box = go.AddComponent<BoxCollider>();
         box.Size = new System.Numerics.Vector3(2.0f, 2.9f, 1.2f);
         box.IsTrigger = true;
+        go.AddComponent<WarpCol>();
     }
 }

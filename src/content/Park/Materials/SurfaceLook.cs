@@ -28,14 +28,14 @@ internal static class SurfacePainter
             case SurfaceLook.Concrete:
             {
                 float cloud = TileNoise.Fractal(u, v, 4, 4, seed);
-                float k = 0.86f + 0.2f * cloud + (grain - 0.5f) * 0.06f;
+                float k = 0.93f + 0.09f * cloud + (grain - 0.5f) * 0.07f;
                 if (grain > 0.992f) k -= 0.18f;
                 return Scale(c, k);
             }
             case SurfaceLook.Slabs:
             {
                 float cloud = TileNoise.Fractal(u, v, 4, 4, seed);
-                float k = 0.88f + 0.16f * cloud + (grain - 0.5f) * 0.05f;
+                float k = 0.93f + 0.08f * cloud + (grain - 0.5f) * 0.05f;
                 int joint = Math.Max(1, size / 128);
                 if (x < joint || y < joint) k *= 0.62f; // saw-cut joint between slabs
                 return Scale(c, k);
