@@ -17,7 +17,7 @@ public sealed class FloorTextures : IContentModule
     [
         new("asphalt",          SurfaceLook.Asphalt,  "#55575a"), // 00
         new("concrete slabs",   SurfaceLook.Slabs,    "#b8b4ab"), // 01
-        new("smooth concrete",  SurfaceLook.Slabs,    "#a3a39f"), // 02 the battle park's floor
+        new("smooth concrete",  SurfaceLook.Slabs,    "#8f9295"), // 02 the battle park's floor
         new("brick pavers",     SurfaceLook.Pavers,   "#a0634a"), // 03
         new("grey pavers",      SurfaceLook.Pavers,   "#8e9093"), // 04
         new("blue court",       SurfaceLook.Court,    "#3d6f93"), // 05

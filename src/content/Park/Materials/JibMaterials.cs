@@ -24,8 +24,8 @@ public sealed class JibMaterials : IContentModule
     private static readonly Entry[] Table =
     [
         new("steel",           SurfaceLook.Steel,      "#b9bec4"), // 0  rails, copings, frames
-        new("concrete_light",  SurfaceLook.Concrete,   "#d3d0c8"), // 1
-        new("concrete",        SurfaceLook.Concrete,   "#a39d93"), // 2  default ramp surface
+        new("concrete_light",  SurfaceLook.Concrete,   "#c2beb5"), // 1
+        new("concrete",        SurfaceLook.Concrete,   "#958f84"), // 2  default ramp surface
         new("concrete_dark",   SurfaceLook.Concrete,   "#7d7b78"), // 3
         new("concrete_red",    SurfaceLook.Concrete,   "#b27a64"), // 4
         new("concrete_blue",   SurfaceLook.Concrete,   "#7f95ad"), // 5
