@@ -691,9 +691,9 @@ internal static class JibShapes
     {
         var s = new JibShape();
         const float w = 2.5f, h = 2.6f, d = 8f, f = 0.12f;
-        s.Box(new Vector3(0, h / 2, 0), new Vector3(w - 0.04f, h - 0.04f, d - 0.04f), JibShape.BankSlot);
+        s.Box(new Vector3(0, h / 2, 0), new Vector3(w - 0.04f, h, d - 0.04f), JibShape.BankSlot);
         foreach (float x in new[] { -w / 2 + f / 2, w / 2 - f / 2 })
-            foreach (float y in new[] { f / 2, h - f / 2 })
+            foreach (float y in new[] { f / 2, h - f / 2 + 0.01f })
                 s.Box(new Vector3(x, y, 0), new Vector3(f, f, d), JibShape.EdgeSlot);
         foreach (float x in new[] { -w / 2 + f / 2, w / 2 - f / 2 })
             foreach (float z in new[] { -d / 2 + f / 2, d / 2 - f / 2 })
