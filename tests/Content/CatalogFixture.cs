@@ -25,9 +25,12 @@ internal static class CatalogFixture
     }
 
     /// <summary>The highest solid surface of the object (and its children) straight below (x, 50, z) in world space; null when none.</summary>
-    public static float? SurfaceHeight(GameObject obj, float x, float z)
+    public static float? SurfaceHeight(GameObject obj, float x, float z) => TopTriangle(obj, x, z)?.height;
+
+    /// <summary>The highest solid triangle straight below (x, z): its height there and its front-face normal.</summary>
+    public static (float height, Vector3 normal)? TopTriangle(GameObject obj, float x, float z)
     {
-        float? best = null;
+        (float height, Vector3 normal)? best = null;
         foreach (MeshCollider mc in obj.GetComponentsInChildren<MeshCollider>(includeInactive: true))
         {
             if (mc.Mesh is not { } mesh) continue;
@@ -36,7 +39,8 @@ internal static class CatalogFixture
             for (int i = 0; i < t.Length; i += 3)
             {
                 Vector3 a = Vector3.Transform(mesh.Vertices[t[i]], m), b = Vector3.Transform(mesh.Vertices[t[i + 1]], m), c = Vector3.Transform(mesh.Vertices[t[i + 2]], m);
-                if (VerticalHit(a, b, c, x, z) is float y && (best == null || y > best)) best = y;
+                if (VerticalHit(a, b, c, x, z) is float y && (best == null || y > best.Value.height))
+                    best = (y, Vector3.Normalize(Vector3.Cross(b - a, c - a)));
             }
         }
         return best;

@@ -54,6 +54,25 @@ public class CatalogTests : IDisposable
         Assert.True(MathF.Abs(max.X + min.X) < 0.05f * e.Size.X + 0.01f || id is 43 or 99, $"{id} is not centred in x");
     }
 
+    /// <summary>Triangles collide from their front only: everything a rider meets from above must face up (the loops and the full pipe are ridden inside).</summary>
+    [Fact]
+    public void Ridden_surfaces_face_up()
+    {
+        foreach (int id in JibCatalogModule.ObjectIds.Where(i => i is not (63 or 64 or 65)))
+        {
+            GameObject go = CatalogFixture.Instantiate("Jib/Object/" + id, new Vector3(0, 0, 0));
+            (Vector3 min, Vector3 max) = JibCatalogModule.DesignOf(id).SolidBounds;
+            for (int i = 0; i <= 8; i++)
+                for (int j = 0; j <= 8; j++)
+                {
+                    float x = min.X + (max.X - min.X) * (0.02f + 0.96f * i / 8), z = min.Z + (max.Z - min.Z) * (0.02f + 0.96f * j / 8);
+                    if (CatalogFixture.TopTriangle(go, x, z) is { } top)
+                        Assert.True(top.normal.Y > 0, $"object {id}: the surface at ({x}, {z}) faces down");
+                }
+            GameObject.Destroy(go);
+        }
+    }
+
     [Fact]
     public void Grind_volumes_are_tagged_triggers_laid_along_their_rails()
     {
