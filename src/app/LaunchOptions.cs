@@ -78,6 +78,7 @@ public sealed class LaunchOptions
                     case "--lang": o.Language = Next(); break;
                     case "--clip": o.SceneArgs["clip"] = Next(); break;
                     case "--park": o.SceneArgs["park"] = Next(); break;
+                    case "--view": o.SceneArgs["view"] = Next(); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }
