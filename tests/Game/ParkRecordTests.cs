@@ -168,7 +168,7 @@ public class ParkRecordTests
         f.Editor.ReservePark();
         const string expected = "{\"idmg\":12,\"parkInfo\":[]}";
         Assert.Equal(expected, File.ReadAllText(f.ParkFile));
-        Assert.Equal(expected, Data.DB.instance.dbJib.JsonParkMy);
+        Assert.Equal(expected, Deckyard.Game.Data.DB.instance.dbJib.JsonParkMy);
         Assert.Contains("ReservePark", f.Lines);
     }
 
