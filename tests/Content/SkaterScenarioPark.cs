@@ -37,6 +37,9 @@ internal sealed class SkaterScenarioPark : IDisposable
         Skater.SetMySkater();
         Skater.yy = 0f;
         Skater.Tra.Rotation = Quaternion.Identity;
+        State.ToState(SkaterState.State.IDLE, true);
+        // Let the first cross-fade run out, as after the drop-in of a real start.
+        Steps(20);
     }
 
     public SkaterState State => Skater.skst!;
