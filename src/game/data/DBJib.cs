@@ -10,8 +10,8 @@ public sealed partial class DBJib
     public string JsonParkMy = "";
     /// <summary>A visited park's text; nothing inside the game fills it.</summary>
     public string JsonParkOther = "";
-    /// <summary>The built-in battle park text (the park code supplies it).</summary>
-    public string JsonParkBattle = "";
+    /// <summary>The built-in battle park text.</summary>
+    public string JsonParkBattle = Park.BattlePark.Json;
 
     public DBJib() => defaultJibStockInfoes = BuildStock();
 
