@@ -13,7 +13,7 @@ public class SkaterFeelScenarioTests
         park.Body.Velocity = new Vector3(0, 0, 10);
         float top = 0f;
         List<S> seen = park.Run(120, _ => top = MathF.Max(top, park.Skater.Tra.Position.Y));
-        Assert.Equal([S.IDLE, S.AIR, S.RANDING], seen);
+        Assert.Equal([S.IDLE, S.AIR, S.RANDING, S.IDLE], seen);
         Assert.True(top > 1.7f, $"flew above the lip (top {top})");
         Assert.True(park.Skater.Tra.Position.Z > 14f);
         Assert.True(park.Body.Velocity.Z > 6f);

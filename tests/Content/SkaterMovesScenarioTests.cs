@@ -27,9 +27,7 @@ public class SkaterMovesScenarioTests
         float top = 0f;
         Assert.True(park.StepUntil(() => { top = MathF.Max(top, park.Skater.Tra.Position.Y); return park.Now == S.RUNRANDING; }, 100));
         Assert.InRange(top, 0.3f, 1f);
-        park.Steps(20);                                   // the landing clip ends after its fade-in
-        park.Event("RunRandingEnd");
-        Assert.Equal(S.RUNWAIT, park.Now);
+        Assert.True(park.StepUntil(() => park.Now == S.RUNWAIT, 60), "the run-landing clip's end");
 
         park.Axis("Vertical", 0);
         park.Steps(2);
