@@ -10,7 +10,7 @@ namespace Deckyard.App.Window;
 internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 2048;
-    private const float HalfExtent = 45f;
+    private const float HalfExtent = 28f;
     private const float Distance = 150f;
 
     private RenderTexture2D target;
