@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deckyard.Engine;
 using S = Deckyard.Game.Skater.SkaterState.State;
 
 namespace Deckyard.Content.Tests;
@@ -35,5 +36,29 @@ public class SkaterFeelScenarioTests
         Assert.True(park.Body.Velocity.Z < -8f, "with most of its speed");
         Assert.Equal(-1f, park.Skater.Tra.LocalScale.X);
         Assert.True(park.Skater.Tra.Forward.Z < -0.99f, "riding forwards again, in switch");
+    }
+
+    [Fact]
+    public void Riding_into_a_wall_on_the_flat_bounces_the_skater_back_off_it()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Box("wall", "Jib", new Vector3(0, 1, 4), new Vector3(4, 2, 0.4f));
+        park.Body.Velocity = new Vector3(0, 0, 8);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Z < -0.5f, 60), "thrown back");
+        park.Steps(30);
+        Assert.True(park.Skater.Tra.Position.Z < 3f);
+        Assert.NotEqual(S.FALLOVER, park.Now);
+    }
+
+    [Fact]
+    public void Riding_over_something_untagged_keeps_the_ride_as_it_is()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Box("sign", GameObject.Untagged, new Vector3(0, 0.3f, 3), new Vector3(4, 0.02f, 6)).GetComponent<BoxCollider>()!.IsTrigger = true;
+        park.Skater.Tra.Rotation = Quat.Euler(0, 0, 5);
+        park.Body.Velocity = new Vector3(0, 0, 4);
+        park.Steps(20);
+        Assert.Equal(S.IDLE, park.Now);
+        Assert.Equal(5f, park.Skater.Tra.EulerAngles.Z, 1);
     }
 }

@@ -28,6 +28,8 @@ internal sealed class SkaterRig : IDisposable
         {
             var root = new GameObject("skater") { Tag = "Skater" };
             Body = root.AddComponent<Rigidbody>();
+            Body.Mass = SkaterAssembly.Mass;
+            Body.FreezeRotation = true;
             Skater = root.AddComponent<SkaterComp>();
             root.AddComponent<SkaterGrind>();
             root.AddComponent<SkaterScore>();
@@ -52,6 +54,14 @@ internal sealed class SkaterRig : IDisposable
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = at;
+    }
+
+    /// <summary>A floor tagged "Ground" whose top is at height 0.</summary>
+    public void Ground()
+    {
+        var g = new GameObject("ground") { Tag = "Ground" };
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
     }
 
     /// <summary>Puts the state machine into a state without gates or clips.</summary>
