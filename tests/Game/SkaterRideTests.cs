@@ -265,6 +265,27 @@ public class SkaterRideTests
         Assert.Equal(3f, rig.Body.Velocity.Z);
     }
 
+    [Fact]
+    public void Behind_the_gacha_the_skater_wraps_round_never_switches_stance_and_spends_no_stamina()
+    {
+        using var rig = new SkaterRig(simulate: true);
+        Screens(rig);
+        rig.Ground();
+        var cam = new GameObject("camera").AddComponent<Deckyard.Game.Camera.CameraController>();
+        cam.mode = Deckyard.Game.Camera.CameraController.ModeCamera.GACHA;
+        rig.Skater.cameraController = cam;
+        DB.instance.StartRecover = SkaterRig.Start;
+        rig.Force(S.IDLE);
+        rig.Skater.Tra.Position = new Vector3(401, 0, -10);
+        rig.Body.Velocity = new Vector3(0, 0, -3);     // backwards
+        rig.Steps(1);
+        Assert.Equal(-401f, rig.Skater.Tra.Position.X, 1);
+        rig.Steps(400);
+        Assert.Equal(S.IDLE, rig.State.state);
+        Assert.Equal(1f, rig.Skater.Tra.LocalScale.X);
+        Assert.Equal(100, DB.instance.CurrentSta);
+    }
+
     private static (UIController ui, UIDialog dialog) Screens(SkaterRig rig)
     {
         var go = new GameObject("UI");

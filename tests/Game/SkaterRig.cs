@@ -30,6 +30,10 @@ internal sealed class SkaterRig : IDisposable
             Body = root.AddComponent<Rigidbody>();
             Body.Mass = SkaterAssembly.Mass;
             Body.FreezeRotation = true;
+            var sphere = root.AddComponent<SphereCollider>();
+            sphere.Radius = 0.3f;
+            sphere.Center = new Vector3(0, 0.3f, 0);
+            sphere.Friction = 0f;
             Skater = root.AddComponent<SkaterComp>();
             root.AddComponent<SkaterGrind>();
             root.AddComponent<SkaterScore>();
@@ -42,6 +46,7 @@ internal sealed class SkaterRig : IDisposable
             Child(root, "CenterOfBalance", new Vector3(0, 0.9f, 0));
             Child(root, "UnderOfBalance", new Vector3(0, 0.1f, 0));
         }
+        foreach (Transform t in new[] { Skater.Transform }.Concat(Skater.Transform.Children)) t.GameObject.Layer = SkaterComp.SkaterLayer;
         Skater.IsAi = ai;
         DB.instance.Skaters.Add(Skater);
         Skater.SetMySkater();
@@ -61,7 +66,7 @@ internal sealed class SkaterRig : IDisposable
     {
         var g = new GameObject("ground") { Tag = "Ground" };
         g.Transform.Position = new Vector3(0, -0.5f, 0);
-        g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        g.AddComponent<BoxCollider>().Size = new Vector3(1000, 1, 1000);
     }
 
     /// <summary>Puts the state machine into a state without gates or clips.</summary>
