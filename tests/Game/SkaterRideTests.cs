@@ -294,6 +294,7 @@ public class SkaterRideTests
         ui.uiHeader = go.AddComponent<UIHeader>();
         ui.goUiOnSkate = new GameObject("skate controls");
         ui.skater = rig.Skater;
+        ui.ShowSkateUI(true);
         rig.Skater.SetUic(ui);
         return (ui, ui.dialog);
     }

@@ -69,19 +69,4 @@ public sealed partial class Skater
         skst?.ToState(S.IDLE, false);
         SetReceiver();
     }
-
-    /// <summary>Standing on the trick-deck screen: idle, turned 40 degrees towards the camera.</summary>
-    public void IdleOnMenu()
-    {
-        skst?.ToState(S.IDLE, false);
-        Tra.Rotate(Vector3.UnitY, 40f, Space.Self);
-        SetReceiver();
-    }
-
-    public void PoseOnMenu(bool returnRot)
-    {
-        if (returnRot) Tra.Rotate(Vector3.UnitY, -40f, Space.Self);
-        skst?.ToState(S.POSE, false);
-        SetReceiver();
-    }
 }
