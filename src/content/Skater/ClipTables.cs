@@ -41,7 +41,7 @@ public static class ClipTables
         };
         FootPose Stroke(float z, float lift) =>
             FootPose.Planted(new(0.24f, Skeleton.AnkleHeight + lift, z), 0f, lift > 0.03f ? 20f : 0f);
-        yield return new ClipSpec("Push", 0.95f)
+        yield return new ClipSpec("Push", 0.95f, looping: true)
             .Key(0f, ride)
             .Key(0.2f, pushFront.Arms(FrontHandForward, BackHandBack) with { BackFoot = Stroke(0.12f, 0.06f) })
             .Key(0.32f, pushFront.Arms(FrontHandForward, BackHandBack) with { BackFoot = Stroke(0.08f, 0f) })
