@@ -1,5 +1,6 @@
 using System.Reflection;
 using Deckyard.Content.Park;
+using Deckyard.Content.SkateScreen;
 using Deckyard.Content.Skater;
 using Deckyard.Engine;
 using Deckyard.Game.Battle;
@@ -30,10 +31,8 @@ public sealed class SoloParkScene : IContentModule
         cam.Far = 1500f;
         CameraController cameraController = camGo.AddComponent<CameraController>();
 
-        var canvasSkate = UiKit.Canvas("CanvasSkate", 10).GameObject;
-        canvasSkate.AddComponent<UISkate>();
+        (GameObject canvasSkate, GameObject canvasJoy, _) = SkateScreenLayout.Build();
         canvasSkate.SetActive(false);
-        var canvasJoy = UiKit.Canvas("CanvasJoy", 11).GameObject;
         canvasJoy.SetActive(false);
 
         var attach = new GameObject("Attach");
