@@ -28,6 +28,7 @@ internal sealed class GameWindow : IDisposable
         if (!host.Options.Scripted) Raylib.SetTargetFPS(60);
         scene = new SceneRenderer();
         audio = new AudioBackend();
+        FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
     }
 
     public void Run()

@@ -1,37 +1,307 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Deckyard.Engine;
 
-/// <summary>The rigid-body world of a runtime: stepped once per physics step, then trigger notifications.</summary>
-public sealed class PhysicsWorld(Runtime runtime) : IDisposable
+/// <summary>
+/// The rigid-body world of a runtime: stepped once per physics step, then trigger notifications. Colliders and
+/// bodies follow their transforms: before each step and each query, whatever moved, was scaled, switched or
+/// resized is brought into the simulation; after a step the bodies' poses are written back.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    public Runtime Runtime { get; } = runtime;
+    private readonly World world;
+    private readonly List<ColliderSlot> colliders = new();
+    private readonly List<BodySlot> bodies = new();
+    private readonly Dictionary<ulong, ColliderSlot> byShape = new();
+    private readonly List<RigidBodyShape> building = new();
+    private readonly TriggerPairs triggers;
+    private bool ownersDirty;
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        Runtime = runtime;
+        world = new World
+        {
+            Gravity = JVector.Zero,
+            AllowDeactivation = false,
+            // Without it, a sphere rolling over a mesh is kicked by the inner edges between triangles.
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            BroadPhaseFilter = new SolidPairsOnly(byShape),
+        };
+        triggers = new TriggerPairs(this);
+        InitQueries();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Applied by the engine to every body that uses gravity (the simulation itself has none).</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal void Step(float dt) { }
+    // ---- registration (from the components' enable and disable) ----
 
-    internal void DispatchTriggers() { }
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    internal void AddCollider(Collider c)
     {
-        hit = default;
+        if (c.Slot != null) return;
+        var slot = new ColliderSlot(c);
+        c.Slot = slot;
+        colliders.Add(slot);
+        ownersDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        ColliderSlot? slot = c.Slot;
+        if (slot == null) return;
+        DropShapes(slot);
+        slot.Owner?.Slot?.Colliders.Remove(slot);
+        if (slot.OwnBody != null)
+        {
+            world.Remove(slot.OwnBody);
+            slot.OwnBody = null;
+        }
+        colliders.Remove(slot);
+        c.Slot = null;
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Slot != null) return;
+        var slot = new BodySlot(rb, world.CreateRigidBody());
+        slot.J.BeginCollide += CombineMaterials;
+        rb.Slot = slot;
+        bodies.Add(slot);
+        ownersDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        BodySlot? slot = rb.Slot;
+        if (slot == null) return;
+        rb.Store(slot.Velocity, slot.AngularVelocity);
+        foreach (ColliderSlot c in slot.Colliders)
+        {
+            DropShapes(c);
+            c.Owner = null;
+            c.ShapeDirty = true;
+        }
+        slot.Colliders.Clear();
+        world.Remove(slot.J);
+        bodies.Remove(slot);
+        rb.Slot = null;
+        ownersDirty = true;
+    }
+
+    // ---- keeping the simulation in step with the scene ----
+
+    /// <summary>Brings moved, switched and resized colliders and bodies into the simulation.</summary>
+    internal void Sync()
+    {
+        if (ownersDirty) ResolveOwners();
+        foreach (BodySlot b in bodies)
+        {
+            Transform t = b.Body.Transform;
+            if (t.Version == b.SeenVersion) continue;
+            // Placed by the game: the body jumps there and keeps its velocity.
+            b.J.Position = t.Position.ToJ();
+            b.J.Orientation = t.Rotation.ToJ();
+            b.SeenVersion = t.Version;
+        }
+        foreach (ColliderSlot c in colliders) Refresh(c);
+        foreach (BodySlot b in bodies)
+            if (b.MassDirty) b.RefreshMass();
+    }
+
+    private void ResolveOwners()
+    {
+        ownersDirty = false;
+        foreach (ColliderSlot c in colliders)
+        {
+            Rigidbody? owner = c.Collider.FindBody();
+            if (owner == c.Owner && (owner == null || owner.Slot!.Colliders.Contains(c))) continue;
+            DropShapes(c);
+            if (c.Owner?.Slot is { } old) old.Colliders.Remove(c);
+            if (owner != null && c.OwnBody != null)
+            {
+                world.Remove(c.OwnBody);
+                c.OwnBody = null;
+            }
+            c.Owner = owner;
+            owner?.Slot!.Colliders.Add(c);
+            c.ShapeDirty = true;
+        }
+    }
+
+    private void Refresh(ColliderSlot c)
+    {
+        Transform t = c.Collider.Transform;
+        long meshVersion = (c.Collider as MeshCollider)?.Mesh?.Version ?? 0;
+        if (!c.ShapeDirty && t.Version == c.SeenVersion && meshVersion == c.SeenMeshVersion) return;
+        bool rebuild = c.ShapeDirty || meshVersion != c.SeenMeshVersion;
+        c.ShapeDirty = false;
+        c.SeenVersion = t.Version;
+        c.SeenMeshVersion = meshVersion;
+        if (c.Owner == null) RefreshStatic(c, t, rebuild);
+        else RefreshOnBody(c, t, c.Owner.Slot!, rebuild);
+    }
+
+    private void RefreshStatic(ColliderSlot c, Transform t, bool rebuild)
+    {
+        if (!Placement.TryFrom(t.LocalToWorld, out Placement p))
+        {
+            DropShapes(c);
+            c.SeenMatrix = default;
+            return;
+        }
+        if (rebuild || c.Shapes.Count == 0 || !Placement.Near(p.Linear, c.SeenMatrix, 1e-6f))
+        {
+            DropShapes(c);
+            c.SeenMatrix = p.Linear;
+            ShapeBuilder.Build(c.Collider, p, bake: false, building, out Vector3 pos, out Quaternion rot);
+            Quaternion inverse = Quaternion.Inverse(p.Rotation);
+            c.OffsetPosition = Vector3.Transform(pos - p.Translation, inverse);
+            c.OffsetRotation = Quaternion.Normalize(inverse * rot);
+            if (building.Count == 0) return;
+            c.OwnBody ??= CreateStaticBody(c);
+            c.OwnBody.Friction = c.Collider.Friction;
+            c.OwnBody.Restitution = c.Collider.Bounciness;
+            c.OwnBody.Position = (p.Translation + Vector3.Transform(c.OffsetPosition, p.Rotation)).ToJ();
+            c.OwnBody.Orientation = Quaternion.Normalize(p.Rotation * c.OffsetRotation).ToJ();
+            AddShapes(c, c.OwnBody);
+            return;
+        }
+        if (c.OwnBody == null) return;
+        c.OwnBody.Position = (p.Translation + Vector3.Transform(c.OffsetPosition, p.Rotation)).ToJ();
+        c.OwnBody.Orientation = Quaternion.Normalize(p.Rotation * c.OffsetRotation).ToJ();
+    }
+
+    private RigidBody CreateStaticBody(ColliderSlot c)
+    {
+        RigidBody body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        return body;
+    }
+
+    private void RefreshOnBody(ColliderSlot c, Transform t, BodySlot b, bool rebuild)
+    {
+        Transform bt = b.Body.Transform;
+        Matrix4x4 bodyFrame = Matrix4x4.CreateFromQuaternion(bt.Rotation) * Matrix4x4.CreateTranslation(bt.Position);
+        Matrix4x4.Invert(bodyFrame, out Matrix4x4 toBody);
+        Matrix4x4 relative = t.LocalToWorld * toBody;
+        if (!rebuild && c.Shapes.Count > 0 && Placement.Near(relative, c.SeenMatrix, 1e-5f)) return;
+        DropShapes(c);
+        c.SeenMatrix = relative;
+        if (!Placement.TryFrom(relative, out Placement p)) return;
+        ShapeBuilder.Build(c.Collider, p, bake: true, building, out Vector3 pos, out Quaternion rot);
+        bool offset = pos.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rot.W) - 1f) > 1e-7f;
+        if (offset)
+        {
+            JVector translation = pos.ToJ();
+            JMatrix rotation = rot.ToJMatrix();
+            for (int i = 0; i < building.Count; i++) building[i] = new TransformedShape(building[i], translation, rotation);
+        }
+        AddShapes(c, b.J);
+        b.MassDirty = true;
+    }
+
+    private void AddShapes(ColliderSlot c, RigidBody body)
+    {
+        foreach (RigidBodyShape s in building)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(s);
+            byShape[s.ShapeId] = c;
+        }
+        building.Clear();
+    }
+
+    private void DropShapes(ColliderSlot c)
+    {
+        if (c.Shapes.Count == 0) return;
+        foreach (RigidBodyShape s in c.Shapes)
+        {
+            byShape.Remove(s.ShapeId);
+            if (s.RigidBody is { IsValid: true } body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.Shapes.Clear();
+        if (c.Owner?.Slot is { } b) b.MassDirty = true;
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        Sync();
+        Vector3 gravityStep = Gravity * dt;
+        foreach (BodySlot b in bodies)
+        {
+            Rigidbody rb = b.Body;
+            if (rb.IsKinematic)
+            {
+                rb.PendingVelocity = Vector3.Zero;
+                continue;
+            }
+            Vector3 v = b.Velocity + rb.PendingVelocity;
+            rb.PendingVelocity = Vector3.Zero;
+            if (rb.UseGravity) v += gravityStep;
+            if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
+            b.Velocity = v;
+            if (rb.AngularDrag > 0f) b.AngularVelocity /= 1f + rb.AngularDrag * dt;
+        }
+        world.Step(dt, multiThread: false);
+        foreach (BodySlot b in bodies)
+        {
+            Transform t = b.Body.Transform;
+            if (b.Body.FreezeRotation) t.Position = b.J.Position.ToV();
+            else t.SetPositionAndRotation(b.J.Position.ToV(), b.J.Orientation.ToQ());
+            b.SeenVersion = t.Version;
+            foreach (ColliderSlot c in b.Colliders) c.SeenVersion = c.Collider.Transform.Version;
+        }
+    }
+
+    internal void DispatchTriggers() => triggers.Dispatch();
+
+    /// <summary>Contact friction is the smaller of the two sides' (a frictionless sphere slides on anything), bounciness the larger.</summary>
+    private static void CombineMaterials(Arbiter arbiter)
+    {
+        (float f1, float b1) = Material(arbiter.Body1);
+        (float f2, float b2) = Material(arbiter.Body2);
+        ref ContactData data = ref arbiter.Handle.Data;
+        data.Friction = MathF.Min(f1, f2);
+        data.Restitution = MathF.Max(b1, b2);
+    }
+
+    private static (float friction, float bounciness) Material(RigidBody body) => body.Tag switch
+    {
+        BodySlot b => (b.Friction, b.Bounciness),
+        ColliderSlot c => (c.Collider.Friction, c.Collider.Bounciness),
+        _ => (0.2f, 0f),
+    };
+
+    internal IReadOnlyList<BodySlot> Bodies => bodies;
+    internal World Simulation => world;
+
+    internal bool TryGetSlot(IDynamicTreeProxy proxy, out ColliderSlot slot)
+    {
+        if (proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out slot!)) return true;
+        slot = null!;
         return false;
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) => [];
+    public void Dispose() => world.Dispose();
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    /// <summary>Trigger shapes never make contacts; they are found by queries and by the trigger pass.</summary>
+    private sealed class SolidPairsOnly(Dictionary<ulong, ColliderSlot> byShape) : IBroadPhaseFilter
     {
-        hit = default;
-        return false;
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !IsTrigger(proxyA) && !IsTrigger(proxyB);
+
+        private bool IsTrigger(IDynamicTreeProxy proxy) =>
+            proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out ColliderSlot? c) && c.IsTrigger;
     }
-
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask) => [];
-
-    public Collider[] OverlapCapsule(Vector3 p0, Vector3 p1, float radius, int layerMask) => [];
-
-    /// <summary>Wireframe segments of every enabled collider, for the debug view.</summary>
-    public void CollectDebugLines(List<(Vector3 a, Vector3 b, bool trigger)> into) { }
-
-    public void Dispose() { }
 }

@@ -71,12 +71,16 @@ public sealed class CanvasScaler : Component
     /// <summary>0 follows the window width, 1 its height; between blends the two on a log scale.</summary>
     public float MatchWidthOrHeight;
 
+    /// <summary>Ignores <see cref="MatchWidthOrHeight"/> and picks it by <see cref="MatchForAspect"/> as the window changes.</summary>
+    public bool MatchByAspect;
+
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float match = MatchByAspect ? MatchForAspect(screenWidth, screenHeight, ReferenceResolution.X, ReferenceResolution.Y) : MatchWidthOrHeight;
         float byWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
         float byHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
-        return MathF.Pow(2f, Mathf.Lerp(byWidth, byHeight, Mathf.Clamp01(MatchWidthOrHeight)));
+        return MathF.Pow(2f, Mathf.Lerp(byWidth, byHeight, Mathf.Clamp01(match)));
     }
 
     /// <summary>

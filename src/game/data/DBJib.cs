@@ -11,7 +11,7 @@ public sealed partial class DBJib
     /// <summary>A visited park's text; nothing inside the game fills it.</summary>
     public string JsonParkOther = "";
     /// <summary>The built-in battle park text (the park code supplies it).</summary>
-    public string JsonParkBattle = "";
+    public string JsonParkBattle = Park.BattlePark.Json;
 
     public DBJib() => defaultJibStockInfoes = BuildStock();
 
