@@ -180,7 +180,10 @@ public sealed class UIDialog : Component
         else ActYes = () => toIAP(x);
     }
 
-    private void LeaveXPanel()
+    public bool IsXPanelShown => goX != null && goX.ActiveSelf;
+
+    /// <summary>The X panel's back button: close, then the flow that opened the panel goes on.</summary>
+    public void LeaveXPanel()
     {
         RemoveDialog();
         Action? a = ActEndX;

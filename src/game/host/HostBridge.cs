@@ -26,11 +26,10 @@ public sealed class HostBridge : Component
     private bool isOriginal;
 
     /// <summary>The bridge of the running game, made on first use when the scene has none.</summary>
-    public static HostBridge Ensure()
-    {
-        HostBridge? b = Runtime.Current.FindObjectOfType<HostBridge>(true);
-        return b is { IsDestroyed: false } ? b : new GameObject("HostBridge").AddComponent<HostBridge>();
-    }
+    public static HostBridge Ensure() => Find() ?? new GameObject("HostBridge").AddComponent<HostBridge>();
+
+    /// <summary>The bridge of the running game, or null.</summary>
+    public static HostBridge? Find() => Runtime.Current.FindObjectsOfType<HostBridge>(true).FirstOrDefault(b => !b.IsDestroyed);
 
     protected override void Awake()
     {
