@@ -33,8 +33,9 @@ public sealed class ScreensViewer : Component
 
     protected override void Start()
     {
-        var rider = GameObject.AddComponent<StandingRider>();
-        rider.ui = ui;
+        // a skater without body or physics: it only stands while the screens are looked at
+        var rider = new GameObject("Skater").AddComponent<Game.Skater.Skater>();
+        rider.SetUic(ui);
         Game.Data.DB db = Game.Data.DB.instance;
         if (string.IsNullOrEmpty(db.UserDisplayName)) db.ChangeName("Skater-01");
         if (string.IsNullOrEmpty(db.UserID)) db.UserID = "d3f9a41c7be2";
@@ -55,25 +56,6 @@ public sealed class ScreensViewer : Component
             default: Log.Warning($"screens: no screen named '{screen}'"); break;
         }
     }
-}
-
-/// <summary>A skater that only stands: the viewer has no riding.</summary>
-public sealed class StandingRider : Component, IMenuSkater
-{
-    public UIController? ui;
-
-    public void ToMenu() => ui?.OpenMenu();
-    public void MenuToSkate() { }
-    public void PoseOnMenu(bool returnRot) { }
-    public void IdleOnMenu() { }
-    public bool IsSwitchStance => false;
-    public void SwitchStance() { }
-    public void ChangePark() { }
-    public void Stop() { }
-    public bool IsMoving => false;
-    public bool IsTired => false;
-    public void StopSounds() { }
-    public void StopForCapture(bool isStop) { }
 }
 
 /// <summary>A small skate yard behind the screens: concrete, a bank, a box with a rail, and a sun.</summary>

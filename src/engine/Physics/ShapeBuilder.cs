@@ -117,7 +117,7 @@ internal static class ShapeBuilder
         if (indices.Count > 0)
         {
             var triangles = new TriangleMesh(vertices.ToArray(), indices.ToArray(), ignoreDegenerated: true);
-            for (int i = 0; i < triangles.Indices.Length; i++) into.Add(new TriangleShape(triangles, i));
+            for (int i = 0; i < triangles.Indices.Length; i++) into.Add(new MeshTriangle(triangles, i));
         }
         if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
     }

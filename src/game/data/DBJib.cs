@@ -10,7 +10,7 @@ public sealed partial class DBJib
     public string JsonParkMy = "";
     /// <summary>A visited park's text; nothing inside the game fills it.</summary>
     public string JsonParkOther = "";
-    /// <summary>The built-in battle park text (the park code supplies it).</summary>
+    /// <summary>The built-in battle park text.</summary>
     public string JsonParkBattle = Park.BattlePark.Json;
 
     public DBJib() => defaultJibStockInfoes = BuildStock();

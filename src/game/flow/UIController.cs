@@ -1,6 +1,11 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
+using Deckyard.Game.Host;
+using Deckyard.Game.Park;
+using SkaterComponent = Deckyard.Game.Skater.Skater;
+using SkaterState = Deckyard.Game.Skater.SkaterState;
 
 namespace Deckyard.Game.Flow;
 
@@ -13,9 +18,10 @@ public sealed class UIController : Component
 {
     public const float CaptureTime = 0.5f;
 
-    public IMenuSkater? skater;
-    /// <summary>The camera, the bots and the park (the park scene's bootstrap provides them).</summary>
-    public IParkScene? park;
+    public SkaterComponent? skater;
+    public CameraController? cameraController;
+    /// <summary>The bots' side of the park scene's bootstrap.</summary>
+    public IParkBots? progressManager;
     public UIDialog? dialog;
     public UIHeader? uiHeader;
     public UIEx? uiEx;
@@ -28,7 +34,9 @@ public sealed class UIController : Component
     public int cntWaitCapture;
     public bool onCapture;
 
+    /// <summary>Whether the skate screen is up when the scene has no skate controls' root of its own.</summary>
     private bool skating;
+    private ParkEditor? parkEditor;
 
     protected override void Awake()
     {
@@ -49,11 +57,11 @@ public sealed class UIController : Component
         if (r != null) r.AnchoredPosition += new Vector2(dx, 0);
     }
 
-    public void Init(IMenuSkater s)
+    public void Init(SkaterComponent s)
     {
         skater = s;
         if (btnBack != null) btnBack.Clicked += back;
-        if (btnMenu != null) btnMenu.Clicked += () => skater?.ToMenu();
+        if (btnMenu != null) btnMenu.Clicked += ToMenu;
         uiMainMenu?.Init();
         uiHeader?.Init();
         OpenSkate();
@@ -61,9 +69,21 @@ public sealed class UIController : Component
 
     protected override void Update()
     {
-        if (IsMenu() && skater is { IsMoving: true }) skater.Stop();
+        if (IsMenu() && skater != null && skater.IsMoving()) skater.Stop();
         if (Input.GetKeyDown(Key.Escape)) back();
     }
+
+    private ParkEditor? Editor => parkEditor ??= GameObject.Runtime.FindObjectOfType<ParkEditor>(true);
+
+    /// <summary>The menu button: a native advert is asked for, then the skater stops and the menu opens.</summary>
+    private void ToMenu()
+    {
+        HostRequest.ShowNativeAdvert();
+        skater?.ToMenu();
+    }
+
+    /// <summary>Hook of the edit-skater screen, which keeps its selectors in line with the wear.</summary>
+    public void SetSelector() { }
 
     // ---- skating and the menu ----
 
@@ -75,22 +95,19 @@ public sealed class UIController : Component
         uiHeader?.ShowHeader(false);
         btnBack?.GameObject.SetActive(false);
         uiMainMenu?.ShowBtns(false);
-        park?.SetSkatePosition();
+        cameraController?.SetSkatePosition();
         skater?.MenuToSkate();
-        if (park != null)
-        {
-            db.WarpPositions = park.GetAllWarps();
-            if (db.IsBot) park.PauseBots(false);
-        }
+        if (Editor != null) db.WarpPositions = Editor.GetAllWarps();
+        if (db.IsBot) progressManager?.PauseBots(false);
     }
 
     public void OpenMenu()
     {
         ShowSkateUI(false);
         uiHeader?.ShowHeader(true);
-        if (skater is { IsSwitchStance: true }) skater.SwitchStance();
+        if (skater != null && skater.Transform.LocalScale.X == -1f) skater.SwitchStance();
         toMain();
-        park?.PauseBots(true);
+        progressManager?.PauseBots(true);
     }
 
     public void toMain()
@@ -98,9 +115,9 @@ public sealed class UIController : Component
         btnBack?.GameObject.SetActive(true);
         uiMainMenu?.ShowBtns(true);
         uiMainMenu?.SetExOnBtn(DB.instance.CurrentEx);
-        park?.SetMenuPosition();
+        cameraController?.SetMenuPosition();
         skater?.PoseOnMenu(false);
-        skater?.StopSounds();
+        skater?.sound?.stop();
     }
 
     /// <summary>The skate controls and the menu button shown, or hidden; the sticks scaled to 1 or 0.</summary>
@@ -115,17 +132,20 @@ public sealed class UIController : Component
     }
 
     /// <summary>A menu is open: the skate controls are hidden, the camera is not on the gacha and the skater is not tired.</summary>
-    public bool IsMenu() => !skating && park is not { IsGachaView: true } && skater is not { IsTired: true };
+    public bool IsMenu() => !SkateUiShown && cameraController?.mode != CameraController.ModeCamera.GACHA
+        && skater?.CurrentState != SkaterState.State.TIRED;
+
+    private bool SkateUiShown => goUiOnSkate != null ? goUiOnSkate.ActiveSelf : skating;
 
     // ---- parks and bots ----
 
     public void GoOtherPark(int parkId)
     {
         DB db = DB.instance;
-        park?.RemoveBots();
+        progressManager?.RemoveBots();
         db.ParkID = parkId;
         db.gameMode = parkId switch { 1 => DB.GameMode.OTHERPARK, 2 => DB.GameMode.BATTLE, _ => DB.GameMode.MYPARK };
-        park?.ChangePark();
+        Editor?.ChangePark();
         skater?.ChangePark();
         OpenSkate();
         if (db.IsBot) PutBots(db.gameMode switch { DB.GameMode.OTHERPARK => 1, DB.GameMode.MYPARK => 3, _ => 0 });
@@ -135,14 +155,14 @@ public sealed class UIController : Component
     public void switchBots()
     {
         DB db = DB.instance;
-        if (park == null) return;
-        if (db.IsBot && park.BotCount == 0) PutBots(db.ParkID switch { 0 => 3, 1 => 1, _ => 0 });
-        else if (!db.IsBot && park.BotCount > 0) park.RemoveBots();
+        bool anyBot = db.Skaters.Any(s => s.IsAi);
+        if (db.IsBot && !anyBot) PutBots(db.ParkID switch { 0 => 3, 1 => 1, _ => 0 });
+        else if (!db.IsBot && anyBot) progressManager?.RemoveBots();
     }
 
     private void PutBots(int n)
     {
-        for (int i = 0; i < n; i++) park?.PutBot();
+        for (int i = 0; i < n; i++) progressManager?.PutBot();
     }
 
     // ---- the face picture ----
@@ -150,14 +170,15 @@ public sealed class UIController : Component
     public void CaptureFace()
     {
         onCapture = true;
-        skater?.StopForCapture(true);
-        park?.TakeFace();
+        // the body number comes with the appearance; until then every face is framed as the first body's
+        cameraController?.SetCaptureFacePosition(0);
+        skater?.skst?.StopForCapture(true);
         Invoke(nameof(endCapFace), CaptureTime);
     }
 
     public void endCapFace()
     {
-        skater?.StopForCapture(false);
+        skater?.skst?.StopForCapture(false);
         toMain();
         onCapture = false;
     }
@@ -206,7 +227,7 @@ public sealed class UIController : Component
             dialog.RemoveDialog();
             return true;
         }
-        if (Host.HostBridge.Find() is { IsPrivacyPolicyShown: true } bridge)
+        if (HostBridge.Find() is { IsPrivacyPolicyShown: true } bridge)
         {
             bridge.HidePrivacyPolicy();
             return true;

@@ -51,12 +51,14 @@ public sealed class UIDialog : Component
     public float timeLoading;
 
     private UIHeader? header;
+    private bool questionUp;
+    private string question = "";
 
     /// <summary>The question dialog's text while it is up, else null.</summary>
-    public string? Question => goDialog != null && goDialog.ActiveSelf ? txQuestion?.Text ?? "" : null;
+    public string? Question => questionUp ? question : null;
 
     /// <summary>Whether the question dialog offers Yes and No (rather than OK).</summary>
-    public bool HasYesNo => btnYes != null && btnYes.GameObject.ActiveSelf;
+    public bool HasYesNo { get; private set; }
 
     protected override void Start()
     {
@@ -83,9 +85,9 @@ public sealed class UIDialog : Component
     protected override void Update()
     {
         Header?.ResetHeaderInfo();
-        if (!IsLoading() || txQuestion == null) return;
+        if (!IsLoading()) return;
         timeLoading += Time.DeltaTime;
-        if (timeLoading > LoadingTimeout) txQuestion.Text = Lang.Pick("応答がありません\n", "无响应.");
+        if (timeLoading > LoadingTimeout) SetQuestionText(Lang.Pick("応答がありません\n", "无响应."));
     }
 
     private UIHeader? Header => header ??= GameObject.Runtime.FindObjectOfType<UIHeader>(true);
@@ -98,11 +100,24 @@ public sealed class UIDialog : Component
 
     private void PutQuestion(string str, bool yesNo)
     {
-        if (txQuestion != null) txQuestion.Text = str;
+        SetQuestionText(str);
+        HasYesNo = yesNo;
         btnYes?.GameObject.SetActive(yesNo);
         btnNo?.GameObject.SetActive(yesNo);
         btnOk?.GameObject.SetActive(!yesNo);
-        goDialog?.SetActive(true);
+        ShowQuestion(true);
+    }
+
+    private void SetQuestionText(string str)
+    {
+        question = str ?? "";
+        if (txQuestion != null) txQuestion.Text = question;
+    }
+
+    private void ShowQuestion(bool show)
+    {
+        questionUp = show;
+        goDialog?.SetActive(show);
     }
 
     public void Yes() => AnswerYesNo(ActYes);
@@ -114,7 +129,7 @@ public sealed class UIDialog : Component
     /// </summary>
     private void AnswerYesNo(Action? answer)
     {
-        goDialog?.SetActive(false);
+        ShowQuestion(false);
         Action? yes = ActYes, no = ActNo;
         answer?.Invoke();
         if (ActYes == yes) ActYes = null;
@@ -123,7 +138,7 @@ public sealed class UIDialog : Component
 
     public void Ok()
     {
-        goDialog?.SetActive(false);
+        ShowQuestion(false);
         Action? a = ActOk;
         a?.Invoke();
         if (ActOk == a) ActOk = null;
@@ -137,7 +152,7 @@ public sealed class UIDialog : Component
 
     public void RemoveDialog()
     {
-        goDialog?.SetActive(false);
+        ShowQuestion(false);
         goXtoCoin?.SetActive(false);
         goX?.SetActive(false);
     }
@@ -152,14 +167,13 @@ public sealed class UIDialog : Component
         if (IsLoading()) RemoveDialog();
     }
 
-    public bool IsLoading() => goDialog != null && goDialog.ActiveSelf && txQuestion?.Text == strLoading;
+    public bool IsLoading() => questionUp && question == strLoading;
 
     /// <summary>The question dialog is up, or outside battles the coin panel (the X panel does not count).</summary>
     public bool IsDialogActive()
     {
-        bool question = goDialog != null && goDialog.ActiveSelf;
-        if (DB.instance.gameMode == DB.GameMode.BATTLE) return question;
-        return question || (goXtoCoin != null && goXtoCoin.ActiveSelf);
+        if (DB.instance.gameMode == DB.GameMode.BATTLE) return questionUp;
+        return questionUp || (goXtoCoin != null && goXtoCoin.ActiveSelf);
     }
 
     private void AskCoinPack(int coins, string text)

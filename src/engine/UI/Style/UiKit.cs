@@ -5,7 +5,7 @@ namespace Deckyard.Engine;
 /// <summary>The colours of the UI look.</summary>
 public static class UiPalette
 {
-    public static readonly Color Panel = Color.FromHex("#2b3a6b");
+    public static readonly Color Panel = Color.FromHex("#33457e");
     public static readonly Color PanelDeep = Color.FromHex("#1b2447");
     public static readonly Color Primary = Color.FromHex("#ffb327");
     public static readonly Color Secondary = Color.FromHex("#33c6b8");
