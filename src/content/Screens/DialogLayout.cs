@@ -43,8 +43,8 @@ internal static class DialogLayout
     {
         UiImage dim = Dim(canvas, "XtoCoin");
         d.goXtoCoin = dim.GameObject;
-        UiImage panel = Panel(dim, "panel", new Vector2(980, 470), Center, 0, 0);
-        Title(panel, "COIN", 320);
+        UiImage panel = Panel(dim, "panel", new Vector2(980, 440), Center, 0, 0);
+        Title(panel, "GET COIN", 320);
         int[] coins = [100, 500, 1000, 3000];
         var buttons = new UiButton[4];
         for (int i = 0; i < 4; i++)
@@ -58,8 +58,8 @@ internal static class DialogLayout
     {
         UiImage dim = Dim(canvas, "X");
         d.goX = dim.GameObject;
-        UiImage panel = Panel(dim, "panel", new Vector2(980, 470), Center, 0, 0);
-        Title(panel, "X", 320);
+        UiImage panel = Panel(dim, "panel", new Vector2(980, 440), Center, 0, 0);
+        Title(panel, "GET X", 320);
         int[] packs = [10, 50, 100, 300];
         var buttons = new UiButton[4];
         for (int i = 0; i < 4; i++)
@@ -75,10 +75,10 @@ internal static class DialogLayout
     private static UiButton Tile(Component panel, int index, Texture2D icon, string amount, string price, Texture2D? priceIcon, Color priceColor)
     {
         float x = (index - 1.5f) * (TileSize.X + 28);
-        UiImage face = UiKit.Image(panel, "pack" + index, TileSize, UiPalette.PanelDeep, UiArt.ButtonFace).At(Center, x, 40);
+        UiImage face = UiKit.Image(panel, "pack" + index, TileSize, UiPalette.PanelDeep, UiArt.ButtonFace).At(Center, x, 26);
         face.Slice = SliceBorder.All(UiArt.SliceBorder);
         face.SliceScale = 0.75f;
-        UiImage glow = UiKit.Image(face, "glow", new Vector2(150, 150), UiPalette.Gold.WithAlpha(0.18f), UiArt.Circle).At(Top, 0, 18);
+        UiImage glow = UiKit.Image(face, "glow", new Vector2(150, 150), UiPalette.Secondary.WithAlpha(0.22f), UiArt.Circle).At(Top, 0, 18);
         glow.RaycastTarget = false;
         UiKit.Icon(face, icon, 104 + index * 8).At(Top, 0, 40 - index * 4);
         UiText a = UiKit.Label(face, amount, 36, new Vector2(190, 50), TextAlign.Center, UiPalette.Gold);

@@ -58,7 +58,7 @@ public sealed class ScreensViewer : Component
     }
 }
 
-/// <summary>A small skate yard behind the screens: concrete, a bank, a box with a rail, and a sun.</summary>
+/// <summary>A small skate yard behind the screens: concrete, a box, a block, a ledge and a sun.</summary>
 internal static class Backdrop
 {
     public static void Build()
@@ -81,8 +81,7 @@ internal static class Backdrop
         Mesh cube = box.Build("yard cube");
         Spawn("box", cube, paint, new Vector3(-2.5f, 0, 8), 20).Transform.LocalScale = new Vector3(3, 0.6f, 1.4f);
         Spawn("block", cube, blue, new Vector3(4, 0, 12), -15).Transform.LocalScale = new Vector3(4, 1.2f, 4);
-        Spawn("rail", cube, steel, new Vector3(1.2f, 0.55f, 6), 10).Transform.LocalScale = new Vector3(0.08f, 0.08f, 5);
-        Spawn("post", cube, steel, new Vector3(1.2f, 0, 4), 10).Transform.LocalScale = new Vector3(0.06f, 0.55f, 0.06f);
+        Spawn("ledge", cube, steel, new Vector3(-6, 0, 14), 70).Transform.LocalScale = new Vector3(6, 0.45f, 0.8f);
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainTag };
         cam.AddComponent<Camera>();

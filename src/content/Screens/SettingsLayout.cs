@@ -14,7 +14,9 @@ internal static class SettingsLayout
     /// <summary>The address the policy page links to.</summary>
     public const string PolicyDetailUrl = "https://deckyard.example/advertising-policy";
 
-    private static readonly Vector2 SwitchSize = new(260, 72);
+    /// <summary>The knob travels on a rail of 260 units (its x is 45 or 215) inside a track with room for its ends.</summary>
+    private const float Rail = 260, RailPad = 22;
+    private static readonly Vector2 SwitchSize = new(Rail + 2 * RailPad, 72);
 
     public static UISetting Build(Component canvas, Action close)
     {
@@ -51,7 +53,9 @@ internal static class SettingsLayout
         track.OutlineColor = Color.White.WithAlpha(0.2f);
         track.OutlineWidth = 2;
         track.RaycastTarget = false;
-        UiImage knob = UiKit.Image(track, "knob", new Vector2(124, 60), UiPalette.Secondary, UiArt.ButtonFace);
+        UiRect rail = UiKit.Rect(track, "rail", Vector2.Zero);
+        rail.Stretch(RailPad, 0, RailPad, 0);
+        UiImage knob = UiKit.Image(rail, "knob", new Vector2(112, 60), UiPalette.Secondary, UiArt.ButtonFace);
         knob.Slice = SliceBorder.All(UiArt.SliceBorder);
         knob.SliceScale = 0.6f;
         knob.RaycastTarget = false;
@@ -67,8 +71,10 @@ internal static class SettingsLayout
     {
         UiImage hit = UiKit.Image(track, name, new Vector2(SwitchSize.X / 2, SwitchSize.Y), Color.Clear);
         hit.At(side == 0 ? Left : Right, 0, 0);
-        UiText t = UiKit.Label(hit, text, 26, Vector2.Zero, TextAlign.Center);
-        t.Fill();
+        // the caption sits where the knob stops on this side
+        float knobFromEdge = RailPad + UISetting.KnobLeft;
+        UiText t = UiKit.Label(hit, text, 26, new Vector2(120, SwitchSize.Y), TextAlign.Center);
+        t.At(side == 0 ? Left : Right, side == 0 ? knobFromEdge - 60 : -(knobFromEdge - 60), 0);
         return hit.GameObject.AddComponent<ButtonUD>();
     }
 
