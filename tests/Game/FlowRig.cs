@@ -50,6 +50,8 @@ internal sealed class FlowRig : IDisposable
             Header.btnName = Button(header, "edit");
             Header.rectBtnName = Header.btnName.GameObject.AddComponent<UiRect>();
             Header.rectBtnName.AnchoredPosition = new System.Numerics.Vector2(40, 0);
+            Header.goCoin = Child(header, "coin group");
+            Header.goCoin.AddComponent<UiRect>().AnchoredPosition = new System.Numerics.Vector2(-300, 0);
             Header.txX = Child(header, "x").AddComponent<UiText>();
             Header.txCoin = Child(header, "coin").AddComponent<UiText>();
             Header.txSta = Child(header, "sta").AddComponent<UiText>();
