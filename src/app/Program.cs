@@ -1,6 +1,35 @@
+using Deckyard.App.Window;
+
 namespace Deckyard.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        using GameHost? host = GameHost.Create(options, out int status, out error);
+        if (host == null)
+        {
+            Console.Error.WriteLine(error);
+            return status;
+        }
+        if (options.Headless) host.RunHeadless();
+        else
+        {
+            using var window = new GameWindow(host);
+            window.Run();
+        }
+        return host.ExitStatus;
+    }
 }

@@ -53,8 +53,8 @@ public enum LightType { Directional, Point }
 public sealed class Light : Component
 {
     public LightType Type { get; set; } = LightType.Directional;
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
+    public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
+    public float Intensity { get; set; } = 0.8f;
     public bool Shadows { get; set; } = true;
     public float Range { get; set; } = 10f;
 }
@@ -88,7 +88,7 @@ public sealed class LineRenderer : Component
 /// <summary>The scene's sky, ambient light and fog.</summary>
 public sealed class RenderSettings
 {
-    public Color AmbientColor { get; set; } = new(0.45f, 0.48f, 0.55f);
+    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
     public Color SkyTop { get; set; } = Color.FromHex("#3f86d6");
     public Color SkyHorizon { get; set; } = Color.FromHex("#cfe6f7");
     public Color GroundColor { get; set; } = Color.FromHex("#6f7479");

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Deckyard.App;
+
+/// <summary>A screenshot to take: at the end of the run, or when game time reaches <see cref="AtSeconds"/>.</summary>
+public sealed record ScreenshotRequest(string Path, float? AtSeconds);
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: Deckyard [options]
+          --headless            run without a window (game time advances 1/60 s per frame)
+          --frames N            stop after N frames
+          --seconds S           stop after S seconds of game time
+          --seed N              seed of the random source (runs repeat with the same seed)
+          --data-dir DIR        persistent data directory (preferences in DIR/prefs.json)
+          --size WxH            window size in pixels (default 1280x720)
+          --scene NAME          start in the named scene
+          --screenshot FILE[@S] save a PNG at the end, or at S seconds of game time (repeatable)
+          --input FILE          timed input script
+          --trace FILE          one JSON object per physics step
+          --log FILE            the engine log, one line per message
+          --strict              exit with status 3 when the game logged an error or exception
+          --lang CODE           device language (ja, en, zh, ...)
+          --clip NAME           clip shown by the clip viewer scene
+          --park WHICH          park shown by the park viewer scene (generated, battle or a file)
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public string? Scene { get; private set; }
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+    public string? InputFile { get; private set; }
+    public string? TraceFile { get; private set; }
+    public string? LogFile { get; private set; }
+    public bool Strict { get; private set; }
+    public string? Language { get; private set; }
+    public Dictionary<string, string> SceneArgs { get; } = new();
+
+    /// <summary>A scripted run: fixed frame time so that it repeats exactly.</summary>
+    public bool Scripted => Headless || Frames != null || Seconds != null || InputFile != null || Screenshots.Count > 0;
+
+    /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o.Headless = true; break;
+                    case "--strict": o.Strict = true; break;
+                    case "--frames": o.Frames = PositiveInt(a, Next()); break;
+                    case "--seconds": o.Seconds = PositiveFloat(a, Next()); break;
+                    case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--size": (o.Width, o.Height) = Size(Next()); break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--screenshot": o.Screenshots.Add(Shot(Next())); break;
+                    case "--input": o.InputFile = Next(); break;
+                    case "--trace": o.TraceFile = Next(); break;
+                    case "--log": o.LogFile = Next(); break;
+                    case "--lang": o.Language = Next(); break;
+                    case "--clip": o.SceneArgs["clip"] = Next(); break;
+                    case "--park": o.SceneArgs["park"] = Next(); break;
+                    case "--view": o.SceneArgs["view"] = Next(); break;
+                    default: throw new FormatException($"unknown option '{a}'");
+                }
+            }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string opt, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new FormatException($"{opt} needs a positive whole number, not '{v}'");
+
+    private static float PositiveFloat(string opt, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{opt} needs a positive number of seconds, not '{v}'");
+
+    private static (int, int) Size(string v)
+    {
+        string[] p = v.Split('x', 'X');
+        if (p.Length == 2 && int.TryParse(p[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(p[1], CultureInfo.InvariantCulture, out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT (for example 1280x720), not '{v}'");
+    }
+
+    private static ScreenshotRequest Shot(string v)
+    {
+        int at = v.LastIndexOf('@');
+        if (at < 0) return new ScreenshotRequest(v, null);
+        string s = v[(at + 1)..];
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || sec < 0 || !float.IsFinite(sec))
+            throw new FormatException($"--screenshot FILE@SECONDS needs a time in seconds, not '{s}'");
+        return new ScreenshotRequest(v[..at], sec);
+    }
+}

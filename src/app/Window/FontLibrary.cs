@@ -1,0 +1,95 @@
+using System.Numerics;
+using Deckyard.Engine;
+using Raylib_cs;
+
+namespace Deckyard.App.Window;
+
+/// <summary>
+/// The font text is drawn with: a CJK-capable system font (see <see cref="FontFile"/>) rasterised for the
+/// characters of <see cref="GlyphRegistry"/> plus printable ASCII. When texts bring new characters the atlas is
+/// built again before the next draw. Without such a font, raylib's built-in font is used and the log says so.
+/// </summary>
+internal static class FontLibrary
+{
+    /// <summary>Atlas glyph size in pixels; smaller text is drawn from mipmaps.</summary>
+    private const int AtlasSize = 64;
+
+    /// <summary>Always in the atlas: ASCII, CJK punctuation, kana and full-width forms; kanji and hanzi come from the texts.</summary>
+    private static readonly int[] BaseSet = Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0x3000, 0x100))
+        .Concat(Enumerable.Range(0xFF01, 0x5E)).Concat([0xB7, 0xD7, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2606]).ToArray();
+
+    private static byte[]? fontBytes;
+    private static bool searched;
+    private static Font font;
+    private static bool loaded;
+    private static int builtVersion = -1;
+
+    /// <summary>The font for text of about <paramref name="pixelSize"/> pixels.</summary>
+    public static Font Get(float pixelSize) => loaded ? font : Raylib.GetFontDefault();
+
+    /// <summary>Makes the UI measure texts with this font; call once the window exists.</summary>
+    public static void Install(Runtime runtime)
+    {
+        if (runtime.Ui.Metrics is not Metrics) runtime.Ui.Metrics = new Metrics();
+        EnsureGlyphs(runtime.Log);
+    }
+
+    /// <summary>Rebuilds the atlas when texts added characters since the last build. Flushes pending drawing first.</summary>
+    public static void EnsureGlyphs(Logger? log)
+    {
+        if (!searched) Search(log);
+        if (fontBytes == null || GlyphRegistry.Version == builtVersion) return;
+        builtVersion = GlyphRegistry.Version;
+        int[] codepoints = BaseSet.Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
+        Rlgl.DrawRenderBatchActive();
+        if (loaded) Raylib.UnloadFont(font);
+        font = Raylib.LoadFontFromMemory(".ttf", fontBytes, AtlasSize, codepoints, codepoints.Length);
+        loaded = font.GlyphCount > 0 && font.Texture.Id != 0;
+        if (!loaded)
+        {
+            log?.Warning("the UI font could not be loaded; texts use the built-in font");
+            fontBytes = null;
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+    }
+
+    private static void Search(Logger? log)
+    {
+        searched = true;
+        string? path = FontFile.Find();
+        if (path == null)
+        {
+            log?.Warning($"no font with Japanese and Chinese glyphs found (set {FontFile.EnvironmentVariable} to a .ttf or .ttc); texts use the built-in font");
+            return;
+        }
+        try
+        {
+            fontBytes = FontFile.ReadFirstFace(path);
+            log?.Info($"UI font: {path}");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            log?.Warning($"the font {path} could not be read ({e.Message}); texts use the built-in font");
+        }
+    }
+
+    /// <summary>Text widths as this font draws them (no extra letter spacing).</summary>
+    private sealed class Metrics : ITextMetrics
+    {
+        public float Width(string line, float fontSize)
+        {
+            if (line.Length == 0) return 0;
+            if (GlyphRegistry.AddText(line)) EnsureGlyphs(null);
+            return Raylib.MeasureTextEx(Get(fontSize), line, fontSize, Spacing(fontSize)).X;
+        }
+
+        public float LineHeight(float fontSize) => fontSize * 1.25f;
+    }
+
+    /// <summary>Letter spacing: none for the system font, some for the blocky built-in one.</summary>
+    public static float Spacing(float fontSize) => loaded ? 0f : fontSize / 10f;
+
+    public static Vector2 Measure(string line, float fontSize) => Raylib.MeasureTextEx(Get(fontSize), line, fontSize, Spacing(fontSize));
+}

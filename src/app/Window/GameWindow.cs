@@ -1,0 +1,112 @@
+using Deckyard.Engine;
+using Raylib_cs;
+
+namespace Deckyard.App.Window;
+
+/// <summary>
+/// The native window: polls input, steps the game, draws the scene and the UI, takes screenshots. A
+/// scripted run advances game time by a fixed 1/60 s per frame; an interactive one by the real frame time
+/// and pauses while the window is not focused. F11 toggles full screen, F3 the collider view.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly GameHost host;
+    private readonly InputPoller poller = new();
+    private readonly SceneRenderer scene;
+    private readonly AudioBackend audio;
+    private readonly List<ScreenshotRequest> pendingShots;
+
+    public GameWindow(GameHost host)
+    {
+        this.host = host;
+        pendingShots = host.Options.Screenshots.ToList();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(host.Options.Width, host.Options.Height, "Deckyard");
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (!host.Options.Scripted) Raylib.SetTargetFPS(60);
+        scene = new SceneRenderer();
+        audio = new AudioBackend();
+        FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
+    }
+
+    /// <summary>Draw calls of the last frame's 3D scene.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
+    public void Run()
+    {
+        while (!host.Finished && !Raylib.WindowShouldClose()) StepOnce();
+        TakeRemainingScreenshots();
+    }
+
+    /// <summary>One frame: input, game, drawing, screenshots.</summary>
+    public void StepOnce()
+    {
+        Runtime rt = host.Runtime;
+        rt.Screen.Width = Raylib.GetScreenWidth();
+        rt.Screen.Height = Raylib.GetScreenHeight();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
+
+        bool scripted = host.Options.Scripted;
+        if (host.HasScript) host.ApplyScript();
+        else poller.Poll(rt.Input);
+        if (scripted) host.RunFrame(GameHost.ScriptedFrameTime);
+        else if (Raylib.IsWindowFocused()) host.RunFrame(Raylib.GetFrameTime());
+        audio.Update(rt);
+
+        Raylib.BeginDrawing();
+        scene.Draw(rt);
+        UiRenderer.Draw(rt);
+        TakeDueScreenshots(rt, final: host.Finished);
+        Raylib.EndDrawing();
+        rt.EndFrame();
+    }
+
+    private static void ToggleFullScreen(Runtime rt)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        rt.Screen.FullScreen = !rt.Screen.FullScreen;
+    }
+
+    private void TakeDueScreenshots(Runtime rt, bool final)
+    {
+        foreach (ScreenshotRequest shot in pendingShots.ToArray())
+        {
+            bool due = shot.AtSeconds is { } at ? rt.Time.Time >= at - 1e-4f : final;
+            if (!due) continue;
+            Save(shot.Path);
+            pendingShots.Remove(shot);
+        }
+    }
+
+    // a run that ends before a timed shot still saves it, so a scripted check never silently misses a file
+    private void TakeRemainingScreenshots()
+    {
+        if (pendingShots.Count == 0 || !Raylib.IsWindowReady()) return;
+        Raylib.BeginDrawing();
+        scene.Draw(host.Runtime);
+        UiRenderer.Draw(host.Runtime);
+        foreach (ScreenshotRequest s in pendingShots) Save(s.Path);
+        Raylib.EndDrawing();
+        pendingShots.Clear();
+    }
+
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        if (!Raylib.ExportImage(img, path)) Console.Error.WriteLine($"could not write screenshot {path}");
+        Raylib.UnloadImage(img);
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+    }
+}

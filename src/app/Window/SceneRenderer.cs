@@ -1,0 +1,364 @@
+using System.Numerics;
+using Deckyard.Engine;
+using Raylib_cs;
+using EColor = Deckyard.Engine.Color;
+using EMaterial = Deckyard.Engine.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Deckyard.App.Window;
+
+/// <summary>
+/// Draws the runtime's 3D scene. The world is left-handed: the raylib camera is built from positions with
+/// z negated and the model-view is mirrored in z, so every mesh and model matrix is used as it is and
+/// front faces swap (cull the other side while the mirror is on).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache cache = new();
+    private readonly Shader lit;
+    private readonly Shader depth;
+    private Raylib_cs.Material material;
+    private Raylib_cs.Material depthMaterial;
+    private readonly ShadowMap shadows;
+    private readonly List<MeshRenderer> opaque = new();
+    private readonly List<MeshRenderer> statics = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly DynamicBatcher dynamicBatcher = new();
+    private readonly List<MeshRenderer> moving = new();
+    private readonly List<(Raylib_cs.Mesh mesh, EMaterial material, bool castShadows)> merged = new();
+    private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
+    private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap, locShadowTexel;
+    private readonly List<(MeshRenderer r, float dist)> transparent = new();
+
+    public bool DebugColliders { get; set; }
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
+        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
+        locTiling = Raylib.GetShaderLocation(lit, "tiling");
+        locOffset = Raylib.GetShaderLocation(lit, "uvOffset");
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locSky = Raylib.GetShaderLocation(lit, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(lit, "groundAmbient");
+        locView = Raylib.GetShaderLocation(lit, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
+        locEmission = Raylib.GetShaderLocation(lit, "emission");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locShadows = Raylib.GetShaderLocation(lit, "shadows");
+        locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
+        locShadowMap = Raylib.GetShaderLocation(lit, "shadowMap");
+        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        shadows = new ShadowMap();
+    }
+
+    /// <summary>Draws the scene as seen by the runtime's main camera; clears to the sky when there is none.</summary>
+    public void Draw(Runtime rt)
+    {
+        DrawCalls = 0;
+        Deckyard.Engine.Camera? cam = FindCamera(rt);
+        RenderSettings rs = rt.Render;
+        Raylib.ClearBackground(ToRl(rs.SkyHorizon));
+        if (cam == null) return;
+        DrawSky(rt, cam);
+
+        Vector3 eye = cam.Transform.Position;
+        Vector3 fwd = cam.Transform.Forward;
+        Vector3 up = cam.Transform.Up;
+        Light? sun = SetFrameUniforms(rt, eye);
+        CollectRenderers(rt, cam, eye);
+
+        bool castShadows = rs.Shadows && sun is { Shadows: true } && shadows.Valid;
+        Raylib.SetShaderValue(lit, locShadows, castShadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (castShadows)
+        {
+            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 12f;
+            focus.Y = 0;
+            Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, DrawCasters);
+            Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
+            Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        }
+
+        var rlCam = new Camera3D(Flip(eye), Flip(eye + fwd), Flip(up), cam.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(cam.Near, cam.Far);
+        Raylib.BeginMode3D(rlCam);
+        Rlgl.Scalef(1, 1, -1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        if (castShadows)
+        {
+            // the depth map sits in a slot that material textures never use
+            Rlgl.EnableShader(lit.Id);
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(shadows.DepthTexture);
+            int slot = 10;
+            Rlgl.SetUniform(locShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        foreach (var (mesh, mat, _) in batched)
+        {
+            ApplyMaterial(mat);
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        foreach (var (mesh, mat, _) in merged)
+        {
+            ApplyMaterial(mat);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            DrawCalls++;
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        foreach (MeshRenderer r in opaque) DrawRenderer(r);
+        transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in transparent) DrawRenderer(r);
+        Rlgl.EnableDepthMask();
+
+        DrawParticlesAndLines(rt);
+        if (DebugColliders) DrawColliders(rt);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+
+        DrawLabels(rt, cam);
+    }
+
+    private static Deckyard.Engine.Camera? FindCamera(Runtime rt)
+    {
+        Runtime prev = Runtime.Current;
+        rt.MakeCurrent();
+        Deckyard.Engine.Camera? c = Deckyard.Engine.Camera.Main;
+        prev.MakeCurrent();
+        return c;
+    }
+
+    private void CollectRenderers(Runtime rt, Deckyard.Engine.Camera cam, Vector3 eye)
+    {
+        int mask = cam.CullingMask;
+        opaque.Clear();
+        moving.Clear();
+        statics.Clear();
+        transparent.Clear();
+        foreach (GameObject go in rt.AllObjects)
+        {
+            if ((mask & (1 << go.Layer)) == 0) continue;
+            foreach (Component c in go.Components)
+            {
+                if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
+                if (!go.ActiveInHierarchy) break;
+                if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
+                else if (r.IsStatic) statics.Add(r);
+                else moving.Add(r);
+            }
+        }
+        batched.Clear();
+        batched.AddRange(batcher.Update(statics));
+        merged.Clear();
+        merged.AddRange(dynamicBatcher.Update(moving));
+        opaque.AddRange(dynamicBatcher.LeftOver);
+    }
+
+    private void DrawCasters()
+    {
+        foreach (var (mesh, _, cast) in batched)
+        {
+            if (!cast) continue;
+            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            {
+                Raylib.DrawMesh(piece, depthMaterial, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+        foreach (var (mesh, _, cast) in merged)
+        {
+            if (!cast) continue;
+            Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        foreach (MeshRenderer r in opaque)
+        {
+            if (!r.CastShadows) continue;
+            Matrix4x4 model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            foreach (List<Raylib_cs.Mesh> sub in cache.Get(r.Mesh!))
+                foreach (Raylib_cs.Mesh piece in sub)
+                {
+                    Raylib.DrawMesh(piece, depthMaterial, model);
+                    DrawCalls++;
+                }
+        }
+    }
+
+    private Light? SetFrameUniforms(Runtime rt, Vector3 eye)
+    {
+        Light? sun = null;
+        foreach (GameObject go in rt.AllObjects)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            Light? l = go.GetComponent<Light>();
+            if (l != null && l.Enabled && l.Type == LightType.Directional) { sun = l; break; }
+        }
+        RenderSettings rs = rt.Render;
+        Vector3 dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        EColor sc = sun != null ? sun.Color * sun.Intensity : EColor.Black;
+        Set(locSunDir, dir);
+        Set(locSunColor, new Vector3(sc.R, sc.G, sc.B));
+        EColor a = rs.AmbientColor, g = rs.GroundColor;
+        Set(locSky, new Vector3(a.R, a.G, a.B));
+        Set(locGround, new Vector3(a.R * 0.55f + g.R * 0.15f, a.G * 0.55f + g.G * 0.15f, a.B * 0.55f + g.B * 0.15f));
+        Set(locView, eye);
+        Set(locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
+        Raylib.SetShaderValue(lit, locFogRange, new Vector2(rs.FogStart, rs.FogEnd), ShaderUniformDataType.Vec2);
+        return sun;
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, v, ShaderUniformDataType.Vec3);
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        List<Raylib_cs.Mesh>[] parts = cache.Get(r.Mesh!);
+        Matrix4x4 model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        bool mirrored = r.Transform.LocalToWorld.GetDeterminant() < 0f;
+        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(1); }
+        for (int s = 0; s < parts.Length; s++)
+        {
+            EMaterial? m = r.MaterialFor(s);
+            if (m == null) continue;
+            ApplyMaterial(m);
+            foreach (Raylib_cs.Mesh piece in parts[s])
+            {
+                Raylib.DrawMesh(piece, material, model);
+                DrawCalls++;
+            }
+            if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(0); }
+    }
+
+    private void ApplyMaterial(EMaterial m)
+    {
+        Raylib_cs.Texture2D tex = m.MainTexture != null ? cache.Get(m.MainTexture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+        Raylib.SetShaderValue(lit, locTiling, m.TextureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit, locOffset, m.TextureOffset, ShaderUniformDataType.Vec2);
+        Set(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        Raylib.SetShaderValue(lit, locUnlit, m.Shading == ShadingMode.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>A vertical gradient from the zenith colour down to the horizon line of this view; cheap on software GL.</summary>
+    private static void DrawSky(Runtime rt, Deckyard.Engine.Camera cam)
+    {
+        RenderSettings rs = rt.Render;
+        int w = rt.Screen.Width, h = rt.Screen.Height;
+        Vector3 flat = new(cam.Transform.Forward.X, 0, cam.Transform.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
+        Vector3 horizonPoint = cam.Transform.Position + Vector3.Normalize(flat) * 10000f;
+        Vector3 sp = cam.WorldToScreenPoint(horizonPoint);
+        float horizon = sp.Z > 0 ? sp.Y : (cam.Transform.Forward.Y > 0 ? h * 2f : -h);
+        int hy = (int)Math.Clamp(horizon, -4f * h, 4f * h);
+        float top = hy - h * 0.9f;
+        RColor zenith = ToRl(rs.SkyTop), near = ToRl(rs.SkyHorizon);
+        if (hy > 0)
+        {
+            int y0 = (int)MathF.Max(top, 0);
+            if (top > 0) Raylib.DrawRectangle(0, 0, w, (int)top + 1, zenith);
+            RColor startCol = top >= 0 ? zenith : ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, -top / (hy - top)));
+            Raylib.DrawRectangleGradientV(0, y0, w, Math.Max(1, Math.Min(hy, h) - y0), startCol, hy > h ? ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, (h - top) / (hy - top))) : near);
+        }
+        if (hy < h) Raylib.DrawRectangle(0, Math.Max(hy, 0), w, h - Math.Max(hy, 0), near);
+    }
+
+    private static void DrawParticlesAndLines(Runtime rt)
+    {
+        foreach (GameObject go in rt.AllObjects)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            foreach (Component c in go.Components)
+            {
+                if (!c.Enabled) continue;
+                if (c is ParticleEffect pe)
+                {
+                    foreach (ParticleEffect.Particle p in pe.Particles)
+                    {
+                        float s = pe.SizeAt(p);
+                        Raylib.DrawCube(p.Position, s, s, s, ToRl(pe.ColorAt(p)));
+                    }
+                }
+                else if (c is LineRenderer lr && lr.Positions.Count > 1)
+                {
+                    RColor col = ToRl(lr.Color);
+                    int n = lr.Positions.Count;
+                    for (int i = 0; i < (lr.Loop ? n : n - 1); i++)
+                    {
+                        Vector3 a = lr.Positions[i], b = lr.Positions[(i + 1) % n];
+                        if (!lr.UseWorldSpace) { a = go.Transform.TransformPoint(a); b = go.Transform.TransformPoint(b); }
+                        Raylib.DrawLine3D(a, b, col);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void DrawColliders(Runtime rt)
+    {
+        var lines = new List<(Vector3 a, Vector3 b, bool trigger)>();
+        rt.Physics.CollectDebugLines(lines);
+        foreach (var (a, b, trigger) in lines)
+            Raylib.DrawLine3D(a, b, trigger ? new RColor(255, 200, 40, 255) : new RColor(60, 255, 120, 255));
+    }
+
+    private static void DrawLabels(Runtime rt, Deckyard.Engine.Camera cam)
+    {
+        float focal = rt.Screen.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad));
+        foreach (GameObject go in rt.AllObjects)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            TextLabel3D? label = go.GetComponent<TextLabel3D>();
+            if (label == null || !label.Enabled || string.IsNullOrEmpty(label.Text)) continue;
+            float scale = MathF.Abs(go.Transform.LossyScale.Y);
+            if (scale < 1e-4f) continue;
+            Vector3 sp = cam.WorldToScreenPoint(go.Transform.Position);
+            if (sp.Z <= cam.Near) continue;
+            float px = label.Size * scale * focal / sp.Z;
+            if (px < 4f) continue;
+            px = MathF.Min(px, 200f);
+            Font font = FontLibrary.Get(px);
+            Vector2 size = Raylib.MeasureTextEx(font, label.Text, px, px / 10f);
+            var at = new Vector2(sp.X - size.X / 2f, sp.Y - size.Y / 2f);
+            RColor outline = ToRl(label.Outline);
+            float o = MathF.Max(1f, px / 16f);
+            foreach (Vector2 d in new[] { new Vector2(-o, 0), new Vector2(o, 0), new Vector2(0, -o), new Vector2(0, o) })
+                Raylib.DrawTextEx(font, label.Text, at + d, px, px / 10f, outline);
+            Raylib.DrawTextEx(font, label.Text, at, px, px / 10f, ToRl(label.Color));
+        }
+    }
+
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public static RColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        dynamicBatcher.Dispose();
+        cache.Dispose();
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
+    }
+}

@@ -1,0 +1,24 @@
+using Deckyard.Engine;
+
+namespace Deckyard.Game.Flow;
+
+/// <summary>Quits the application on the back key (Escape); the splash scene's only way out.</summary>
+public sealed class QuitOnEscapeOrBack : Component
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Platform.Quit();
+    }
+}
+
+/// <summary>Keeps the music source alive across scene loads.</summary>
+public sealed class AudioManager : Component
+{
+    protected override void Start() => GameObject.SurvivesSceneLoad = true;
+}
+
+/// <summary>A slow spinning decoration: one degree per frame about the vertical axis.</summary>
+public sealed class EntryPoint : Component
+{
+    protected override void Update() => Transform.Rotate(Vec.Up, 1f, Space.World);
+}
