@@ -182,6 +182,21 @@ public class AnimationClipPlayerTests
     }
 
     [Fact]
+    public void TheDefaultClipStartsOnTheFirstFrameUnlessAnotherWasStarted()
+    {
+        using var f = new Fixture();
+        f.Player.DefaultClip = "Ninety";
+        f.Runtime.Frame(1 / 60f);
+        Assert.True(f.Player.IsPlaying("Ninety"));
+
+        using var g = new Fixture();
+        g.Player.DefaultClip = "Ninety";
+        g.Player.Play("Zero");
+        g.Runtime.Frame(1 / 60f);
+        Assert.False(g.Player.IsPlaying("Ninety"));
+    }
+
+    [Fact]
     public void UnknownClipNamesLogOnceAndDoNothing()
     {
         using var f = new Fixture();

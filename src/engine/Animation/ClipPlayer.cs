@@ -25,6 +25,9 @@ public sealed class ClipPlayer : Component
 
     public IEnumerable<string> ClipNames => order.Select(s => s.Clip.Name);
 
+    /// <summary>A clip to play from the first frame when nothing else was started, so a model never shows its bind pose.</summary>
+    public string? DefaultClip { get; set; }
+
     public void AddClip(AnimationClip clip)
     {
         if (states.TryGetValue(clip.Name, out ClipState? old)) order.Remove(old);
@@ -109,6 +112,11 @@ public sealed class ClipPlayer : Component
 
     /// <summary>Finds the bones again (after the model's bones were replaced) and takes their current pose as rest.</summary>
     public void Rebind() => bindings = null;
+
+    protected internal override void Start()
+    {
+        if (DefaultClip != null && !order.Any(s => s.Playing)) Play(DefaultClip);
+    }
 
     protected internal override void Update() => Advance(GameObject.Runtime.Time.FrameDelta);
 
