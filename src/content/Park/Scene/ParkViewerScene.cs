@@ -98,7 +98,7 @@ public sealed class FlyCamera : Component
 {
     private static readonly (Vector3 from, Vector3 to)[] Views =
     [
-        (new Vector3(40, 2.2f, -40), new Vector3(0, 2f, 0)),
+        (new Vector3(62, 2.5f, -75), new Vector3(0, 2f, 0)),
         (new Vector3(0, 95, -150), new Vector3(0, 0, -5)),
         (new Vector3(0, 230, -0.01f), Vector3.Zero),
     ];
