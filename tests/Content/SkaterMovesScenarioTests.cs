@@ -56,6 +56,31 @@ public class SkaterMovesScenarioTests
         Assert.True(park.Skater.TimeBufWarp <= 0.01f, "both exits took the cool-down off");
     }
 
+    [Fact]
+    public void Lying_on_the_board_pushes_along_hops_as_the_coffin_jump_and_gets_up_again()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.Z);
+        Assert.Equal(S.COFFIN, park.Now);
+        park.Steps(10);
+        park.Axis("Vertical", 1);
+        park.Steps(50);                                    // a slow paddle forwards while lying
+        park.Axis("Vertical", 0);
+        Assert.InRange(park.Body.Velocity.Z, 0.5f, 2f);
+
+        park.Press(Key.Space);
+        Assert.Equal(S.COFFIN, park.Now);                  // no crouch while lying
+        park.Release(Key.Space);
+        Assert.Equal(S.COFFINJUMP, park.Now);
+        Assert.Equal("coffin", park.State.TrickName, ignoreCase: true);
+        Assert.True(park.StepUntil(() => park.Now == S.COFFIN, 80), "lands lying down");
+
+        park.Steps(10);
+        park.Release(Key.Z);
+        Assert.Equal(S.COFFINRETURN, park.Now);
+        Assert.True(park.StepUntil(() => park.Now == S.IDLE, 80), "the get-up clip's end");
+    }
+
     private static void Gate(SkaterScenarioPark park, Vector3 at)
     {
         GameObject gate = park.Box("warp", GameObject.Untagged, at, new Vector3(2, 1, 1));
