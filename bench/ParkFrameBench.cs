@@ -3,22 +3,21 @@ using Deckyard.App.Window;
 
 namespace Deckyard.Bench;
 
-/// <summary>One frame of the player's park with the player and three bots, drawn in the window (needs a display).</summary>
+/// <summary>One frame of the player's park with the player and three bots: simulation alone, and drawn in the window.</summary>
 public sealed class ParkFrameBench : IBenchmark
 {
     public string Name => "frame.mypark4";
 
     public IEnumerable<Figure> Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        using (GameHost host = Measure.Host("--headless", "--scene", "SoloPark"))
         {
-            Console.Error.WriteLine("frame.mypark4: no display (run under xvfb-run for it)");
-            yield break;
+            double ms = Measure.MeanMs(() => { host.RunFrame(GameHost.ScriptedFrameTime); host.Runtime.EndFrame(); }, 600, 60);
+            yield return new Figure("frame.mypark4.headless", ms, "ms");
         }
-        string dir = Path.Combine(Path.GetTempPath(), "deckyard-bench-" + Guid.NewGuid().ToString("N"));
-        LaunchOptions o = LaunchOptions.Parse(["--scene", "SoloPark", "--data-dir", dir, "--seed", "1", "--frames", "100000"], out _)!;
-        using GameHost host = GameHost.Create(o, out _, out _)!;
-        using var window = new GameWindow(host);
+        if (!Measure.HasDisplay("frame.mypark4.window")) yield break;
+        using GameHost whost = Measure.Host("--scene", "SoloPark", "--frames", "100000");
+        using var window = new GameWindow(whost);
         yield return new Figure("frame.mypark4.window", Measure.MeanMs(window.StepOnce, 300, 60), "ms");
         yield return new Figure("frame.mypark4.drawcalls", window.DrawCalls, "calls");
     }

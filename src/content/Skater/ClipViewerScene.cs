@@ -122,6 +122,7 @@ public sealed class ClipViewer : Component
         "FallOver" => 0.5f,
         "Rand" or "RandShort" or "RunRand" => 0.3f,
         "Coffin" or "Crouch" or "CrouchNollie" or "BrakeTail" => 1f,
+        _ when TrickClips.Grabs.Any(g => g.Motion == name) => 0.48f,
         _ when AirClips.Contains(name) => 0.42f,
         _ => 0.5f,
     };

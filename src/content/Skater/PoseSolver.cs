@@ -14,6 +14,9 @@ public static class PoseSolver
     /// <summary>Degrees the front foot turns towards the nose and the back foot towards the tail.</summary>
     public const float FrontFootAngle = -18f, BackFootAngle = 6f;
 
+    /// <summary>From the wrist to where the palm closes on the board.</summary>
+    private const float GripOffset = 0.07f;
+
     private static readonly float HandReach = UpperArmLength + ForearmLength;
     private static readonly float LegReach = ThighLength + ShinLength;
 
@@ -34,26 +37,49 @@ public static class PoseSolver
         return p.Board + pivot + Vector3.Transform(local - pivot, BoardRotation(p));
     }
 
-    public static Result Solve(in Pose p)
+    public static Result Solve(in Pose pose)
     {
         var rot = new Dictionary<string, Quaternion>(StringComparer.Ordinal);
-        Quaternion boardRot = BoardRotation(p);
-        rot[Board] = boardRot;
-        Vector3 boardPos = BoardPoint(p, Vector3.Zero);
-
-        Quaternion hips = Quat.AngleAxis(p.BodyYaw, Vector3.UnitY) * BodyFacing * Quat.Euler(p.HipsTurn);
+        Quaternion hips = Quat.AngleAxis(pose.BodyYaw, Vector3.UnitY) * BodyFacing * Quat.Euler(pose.HipsTurn);
         rot[Hips] = hips;
-        Quaternion spine = hips * (rot[Spine] = Quat.Euler(p.Spine));
-        Quaternion chest = spine * (rot[Chest] = Quat.Euler(p.Chest));
-        rot[Neck] = Quat.Euler(p.Head * 0.4f);
-        rot[Head] = Quat.Euler(p.Head * 0.6f);
-        Vector3 chestPos = p.Hips + Vector3.Transform(OffsetOf(Spine), hips) + Vector3.Transform(OffsetOf(Chest), spine);
+        Quaternion spine = hips * (rot[Spine] = Quat.Euler(pose.Spine));
+        Quaternion chest = spine * (rot[Chest] = Quat.Euler(pose.Chest));
+        rot[Neck] = Quat.Euler(pose.Head * 0.4f);
+        rot[Head] = Quat.Euler(pose.Head * 0.6f);
+        Vector3 chestPos = pose.Hips + Vector3.Transform(OffsetOf(Spine), hips) + Vector3.Transform(OffsetOf(Chest), spine);
+
+        Pose p = PullBoardToHands(pose, chest, chestPos);
+        rot[Board] = BoardRotation(p);
+        Vector3 boardPos = BoardPoint(p, Vector3.Zero);
 
         Leg(rot, p, p.FrontFoot, FrontFootAngle, Skateboard.FrontFoot, hips, UpperLegL, LowerLegL, FootL);
         Leg(rot, p, p.BackFoot, BackFootAngle, Skateboard.BackFoot, hips, UpperLegR, LowerLegR, FootR);
         Arm(rot, p, p.FrontHand, -1f, chest, chestPos, UpperArmL, LowerArmL, HandL);
         Arm(rot, p, p.BackHand, 1f, chest, chestPos, UpperArmR, LowerArmR, HandR);
         return new Result(rot, p.Hips, boardPos);
+    }
+
+    /// <summary>
+    /// A grabbing hand that cannot reach its part of the board pulls the board up to it, the way a rider
+    /// brings the board to the hand; the feet follow the board.
+    /// </summary>
+    private static Pose PullBoardToHands(Pose p, Quaternion chest, Vector3 chestPos)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Vector3 pull = Vector3.Zero;
+            foreach ((HandPose hand, string upper) in new[] { (p.FrontHand, UpperArmL), (p.BackHand, UpperArmR) })
+            {
+                if (hand.Grab <= 0f) continue;
+                Vector3 shoulder = chestPos + Vector3.Transform(OffsetOf(upper), chest);
+                Vector3 toGrip = BoardPoint(p, hand.BoardPoint) - shoulder;
+                float excess = toGrip.Length() - GripOffset - HandReach * 0.97f;
+                if (excess > 0f) pull -= Vector3.Normalize(toGrip) * excess * hand.Grab;
+            }
+            if (pull == Vector3.Zero) break;
+            p.Board += pull;
+        }
+        return p;
     }
 
     private static void Leg(Dictionary<string, Quaternion> rot, in Pose p, in FootPose foot, float angle, Vector3 spot,
@@ -87,7 +113,7 @@ public static class PoseSolver
         {
             Vector3 grip = BoardPoint(p, hand.BoardPoint);
             Vector3 towardShoulder = shoulder - grip;
-            if (towardShoulder.LengthSquared() > 1e-8f) grip += Vector3.Normalize(towardShoulder) * 0.07f;
+            if (towardShoulder.LengthSquared() > 1e-8f) grip += Vector3.Normalize(towardShoulder) * GripOffset;
             target = Vector3.Lerp(free, grip, hand.Grab);
         }
         Vector3 pole = Vector3.Normalize(Vector3.Transform(new Vector3(side * 0.6f, -0.1f, -1f), chest));
