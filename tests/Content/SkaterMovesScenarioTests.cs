@@ -57,6 +57,34 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
+    public void A_lone_warp_gate_throws_the_skater_up_instead()
+    {
+        using var park = new SkaterScenarioPark();
+        Vector3 a = new(0, 0.5f, 4);
+        Gate(park, a);
+        DB.instance.WarpPositions.Add(a);
+        park.Body.Velocity = new Vector3(0, 0, 6);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Y > 4f, 60), "a hop of 30000 N for one step");
+        Assert.InRange(park.Skater.Tra.Position.X, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void After_a_park_change_the_skater_drops_in_from_eight_metres_and_lands()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Skater.score!.Points = 12;
+        park.Skater.consumptionStaminaOnePark = 7;
+        park.Skater.ChangePark();
+        Assert.Equal(8f, park.Skater.Tra.Position.Y);
+        Assert.Equal(0, park.Skater.score.Points);
+        Assert.Equal(0, park.Skater.consumptionStaminaOnePark);
+        Assert.Equal(S.AIR, park.Now);
+        List<S> seen = park.Run(150);
+        Assert.Equal([S.AIR, S.RANDING, S.IDLE], seen);
+        Assert.InRange(park.Skater.Tra.Position.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
     public void Lying_on_the_board_pushes_along_hops_as_the_coffin_jump_and_gets_up_again()
     {
         using var park = new SkaterScenarioPark();
