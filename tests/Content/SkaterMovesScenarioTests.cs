@@ -39,6 +39,20 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
+    public void A_runner_off_a_high_ledge_is_in_the_air_and_lands_on_foot()
+    {
+        using var park = new SkaterScenarioPark(new Vector3(0, 2f, 0));
+        park.Box("ledge", "Jib", new Vector3(0, 1f, 0), new Vector3(4, 2, 4));
+        park.Steps(20);
+        park.Press(Key.R);
+        park.Release(Key.R);
+        park.Axis("Vertical", 1);
+        Assert.True(park.StepUntil(() => park.Now == S.RUNJUMP, 60), "off the edge");
+        Assert.True(park.StepUntil(() => park.Now == S.RUNRANDING, 80), "lands on foot");
+        Assert.InRange(park.Skater.Tra.Position.Y, -0.1f, 0.2f);
+    }
+
+    [Fact]
     public void A_warp_pair_teleports_once_and_the_cool_down_ends_after_leaving_both_gates()
     {
         using var park = new SkaterScenarioPark();
