@@ -10,20 +10,13 @@ public sealed class FrameBench : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "deckyard-bench-" + Guid.NewGuid().ToString("N"));
-        LaunchOptions o = LaunchOptions.Parse(["--headless", "--scene", "demo", "--data-dir", dir, "--seed", "1"], out _)!;
-        using (GameHost host = GameHost.Create(o, out _, out _)!)
+        using (GameHost host = Measure.Host("--headless", "--scene", "demo"))
         {
             double ms = Measure.MeanMs(() => { host.RunFrame(GameHost.ScriptedFrameTime); host.Runtime.EndFrame(); }, 2000);
             yield return new Figure("frame.demo.headless", ms, "ms");
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("frame.demo.window: no display (run under xvfb-run for it)");
-            yield break;
-        }
-        LaunchOptions w = LaunchOptions.Parse(["--scene", "demo", "--data-dir", dir, "--seed", "1", "--frames", "100000"], out _)!;
-        using GameHost whost = GameHost.Create(w, out _, out _)!;
+        if (!Measure.HasDisplay("frame.demo.window")) yield break;
+        using GameHost whost = Measure.Host("--scene", "demo", "--frames", "100000");
         using var window = new GameWindow(whost);
         yield return new Figure("frame.demo.window", Measure.MeanMs(window.StepOnce, 300, 30), "ms");
     }

@@ -44,6 +44,22 @@ public static class Program
 /// <summary>Timing helpers shared by the benchmarks.</summary>
 public static class Measure
 {
+    /// <summary>A game run from the command line, with its own throwaway data directory and a fixed seed.</summary>
+    public static Deckyard.App.GameHost Host(params string[] args)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-bench-" + Guid.NewGuid().ToString("N"));
+        Deckyard.App.LaunchOptions o = Deckyard.App.LaunchOptions.Parse([.. args, "--data-dir", dir, "--seed", "1"], out string? error)
+            ?? throw new ArgumentException(error);
+        return Deckyard.App.GameHost.Create(o, out _, out error) ?? throw new ArgumentException(error);
+    }
+
+    public static bool HasDisplay(string figure)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        Console.Error.WriteLine($"{figure}: no display (run under xvfb-run for it)");
+        return false;
+    }
+
     /// <summary>Mean milliseconds per call of <paramref name="action"/> after a warm-up.</summary>
     public static double MeanMs(Action action, int iterations, int warmup = 20)
     {

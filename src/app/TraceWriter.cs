@@ -54,6 +54,11 @@ public sealed class TraceWriter : IDisposable
                 WriteFloat(json, p.X); WriteFloat(json, p.Y); WriteFloat(json, p.Z);
                 json.WriteEndArray();
                 break;
+            case float[] a:
+                json.WriteStartArray();
+                foreach (float f in a) WriteFloat(json, f);
+                json.WriteEndArray();
+                break;
             case Enum e: json.WriteStringValue(e.ToString()); break;
             default: json.WriteStringValue(v.ToString()); break;
         }

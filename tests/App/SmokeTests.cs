@@ -7,9 +7,10 @@ public class SmokeTests
 {
     private static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "Deckyard.dll");
 
-    private static (int code, string stderr) Run(string args, string? wrapper = null, int timeoutMs = 120_000)
+    private static (int code, string stderr) Run(string args, string? wrapper = null, int timeoutMs = 120_000, string? home = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (home != null) psi.Environment["HOME"] = home;
         if (wrapper != null)
         {
             psi.ArgumentList.Add("-a");
@@ -21,9 +22,9 @@ public class SmokeTests
         foreach (string a in SplitArgs(args)) psi.ArgumentList.Add(a);
         using Process p = Process.Start(psi)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
-        Task<string> _ = p.StandardOutput.ReadToEndAsync();
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(timeoutMs)) { p.Kill(true); throw new TimeoutException($"Deckyard {args} did not finish"); }
-        return (p.ExitCode, err.Result);
+        return (p.ExitCode, err.Result + output.Result);
     }
 
     private static string[] SplitArgs(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -82,5 +83,28 @@ public class SmokeTests
         Assert.True(code == 0, err);
         Assert.True(File.Exists(shot), "no screenshot written");
         Assert.True(Png.DistinctColours(shot) > 20, "the screenshot looks blank");
+    }
+
+    [DisplayFact]
+    public void UiGalleryDrawsInAWindow()
+    {
+        string dir = TempDir();
+        string shot = Path.Combine(dir, "gallery.png");
+        var (code, err) = Run($"--scene ui-gallery --seconds 0.5 --seed 1 --data-dir {dir} --screenshot {shot}", Display.Wrapper);
+        Assert.True(code == 0, err);
+        Assert.True(Png.DistinctColours(shot) > 200, "the gallery looks blank");
+    }
+
+    [DisplayFact]
+    public void SoundPlaysThroughADeviceWithoutFailing()
+    {
+        // a sound device that discards what it gets: the stream opens and is fed, clicks play a sound
+        string dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\n");
+        string script = Path.Combine(dir, "clicks.txt");
+        File.WriteAllText(script, "0.1 click 220 170\n0.3 click 220 240\n");
+        var (code, output) = Run($"--scene ui-gallery --seconds 0.6 --seed 1 --data-dir {dir} --input {script}", Display.Wrapper, home: dir);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Failed to initialize playback device", output);
     }
 }

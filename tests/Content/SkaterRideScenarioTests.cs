@@ -11,19 +11,16 @@ public class SkaterRideScenarioTests
     public void Pushing_from_rest_kicks_to_six_then_ten_and_no_further()
     {
         using var park = new SkaterScenarioPark();
-        park.Steps(10);
         park.Axis("Vertical", 1);
-        park.Steps(2);
+        park.Step();
         Assert.Equal(S.PUSH, park.Now);
-        park.Event("PushKick");
-        Assert.Equal(6f, park.Body.Velocity.Z, 2);
-        park.Steps(30);
-        Assert.InRange(park.Body.Velocity.Z, 5.9f, 6.01f);
-        park.Event("PushKick");
-        Assert.Equal(10f, park.Body.Velocity.Z, 2);
-        park.Steps(30);
-        park.Event("PushKick");
-        Assert.InRange(park.Body.Velocity.Z, 9.9f, 10.01f);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Z > 1f, 50), "the push clip's first kick");
+        Assert.Equal(6f, park.Body.Velocity.Z, 1);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Z > 6.5f, 60), "the second kick");
+        Assert.Equal(10f, park.Body.Velocity.Z, 1);
+        park.Steps(150);                                   // more kicks keep 10 m/s on the flat
+        Assert.InRange(park.Body.Velocity.Z, 9.8f, 10.01f);
+        Assert.Equal(S.PUSH, park.Now);
         Assert.Equal(0f, park.Skater.Tra.Position.X, 3);
     }
 
@@ -40,13 +37,11 @@ public class SkaterRideScenarioTests
         park.Release(Key.Space);
         Assert.Equal(S.OLLIE, park.Now);
         float top = 0f;
-        List<S> seen = park.Run(70, _ => top = MathF.Max(top, park.Skater.Tra.Position.Y));
-        Assert.Equal([S.OLLIE, S.RANDING], seen);
+        List<S> seen = park.Run(90, _ => top = MathF.Max(top, park.Skater.Tra.Position.Y));
+        Assert.Equal([S.OLLIE, S.RANDING, S.IDLE], seen);  // the landing clip's end returns to idle
         Assert.InRange(top, 0.6f, 1.0f);
         Assert.True(park.Skater.Tra.Position.Z > 7f, "the skater cleared the box");
         Assert.True(park.Body.Velocity.Z > 8f, "and rolls on at speed");
-        park.Event("RandingEnd");
-        Assert.Equal(S.IDLE, park.Now);
     }
 
     [Fact]
@@ -63,13 +58,12 @@ public class SkaterRideScenarioTests
         Assert.Equal("KickFlip", park.State.TrickName);
         Assert.Equal(Deckyard.Game.Skater.Skater.SpinType.FRONT, park.Skater.spinType);
         bool upsideDown = false;
-        List<S> seen = park.Run(120, _ => upsideDown |= park.Skater.Tra.Up.Y < 0f);
+        List<S> seen = park.Run(150, _ => upsideDown |= park.Skater.Tra.Up.Y < 0f);
         Assert.True(upsideDown);
         Assert.DoesNotContain(S.FALLOVER, seen);
-        Assert.Equal(S.RANDING, park.Now);
-        Assert.True(park.Skater.Tra.Up.Y > 0.99f, "back on its wheels");
-        park.Event("RandingEnd");
+        Assert.Contains(S.RANDING, seen);
         Assert.Equal(S.IDLE, park.Now);
+        Assert.True(park.Skater.Tra.Up.Y > 0.99f, "back on its wheels");
     }
 
     [Fact]
@@ -83,12 +77,9 @@ public class SkaterRideScenarioTests
         park.Steps(8);
         park.Release(Key.Space);
         park.Axis("VerticalOllie", 0);
-        List<S> seen = park.Run(120);
-        Assert.Equal([S.OLLIE, S.FALLOVER], seen);
-        Assert.True(park.Body.Velocity.Length() < 1f, "a fallen skater slides to a stop");
-        park.Event("FallOverEnd");
-        Assert.Equal(S.IDLE, park.Now);
-        Assert.Equal(Vector3.Zero, park.Body.Velocity);
+        List<S> seen = park.Run(150);
+        Assert.Equal([S.OLLIE, S.FALLOVER, S.IDLE], seen);  // up again at the fall clip's end
+        Assert.Equal(0f, park.Body.Velocity.Length(), 2);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ internal sealed class SkaterScenarioPark : IDisposable
         Skater.SetMySkater();
         Skater.yy = 0f;
         Skater.Tra.Rotation = Quaternion.Identity;
+        State.ToState(SkaterState.State.IDLE, true);
+        // Let the first cross-fade run out, as after the drop-in of a real start.
+        Steps(20);
     }
 
     public SkaterState State => Skater.skst!;
@@ -50,6 +53,42 @@ internal sealed class SkaterScenarioPark : IDisposable
         go.Transform.Position = center;
         go.Transform.Rotation = rotation ?? Quaternion.Identity;
         go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    /// <summary>A bank rising towards +z from <paramref name="foot"/>: <paramref name="depth"/> long, <paramref name="height"/> high, 4 wide.</summary>
+    public GameObject Bank(Vector3 foot, float depth, float height)
+    {
+        var go = new GameObject("bank") { Tag = "Jib" };
+        go.Transform.Position = foot;
+        go.AddComponent<ConvexCollider>().Points =
+        [
+            new(-2, 0, 0), new(2, 0, 0), new(-2, 0, depth), new(2, 0, depth),
+            new(-2, height, depth), new(2, height, depth),
+        ];
+        return go;
+    }
+
+    /// <summary>A quarter pipe of the given radius rising towards +z from <paramref name="foot"/>, 4 wide, vertical at its top.</summary>
+    public GameObject QuarterPipe(Vector3 foot, float radius, int segments = 48)
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.PI / 2f * i / segments;
+            float y = radius - radius * MathF.Cos(a), z = radius * MathF.Sin(a);
+            verts.Add(new Vector3(-2, y, z));
+            verts.Add(new Vector3(2, y, z));
+            if (i == 0) continue;
+            int p = (i - 1) * 2, c = i * 2;
+            // front faces look towards the centre of the curve, where the skater rides
+            tris.AddRange([p, c, p + 1, p + 1, c, c + 1]);
+        }
+        var mesh = new Mesh("quarter") { Vertices = verts.ToArray(), Triangles = tris.ToArray() };
+        var go = new GameObject("quarter pipe") { Tag = "Jib" };
+        go.Transform.Position = foot;
+        go.AddComponent<MeshCollider>().Mesh = mesh;
         return go;
     }
 

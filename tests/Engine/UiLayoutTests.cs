@@ -21,6 +21,17 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void AspectMatchingFollowsTheWindowUntilAMatchIsSet()
+    {
+        var scaler = new CanvasScaler { ReferenceResolution = new Vector2(1280, 720), MatchByAspect = true };
+        Assert.Equal(0.8f, scaler.ScaleFor(1024, 768), 4);      // by width
+        Assert.Equal(1.5f, scaler.ScaleFor(2340, 1080), 4);     // by height
+        scaler.MatchWidthOrHeight = 1;
+        Assert.False(scaler.MatchByAspect);
+        Assert.Equal(768 / 720f, scaler.ScaleFor(1024, 768), 4);
+    }
+
+    [Fact]
     public void ScalerBlendsOnALogScale()
     {
         var scaler = new CanvasScaler { ReferenceResolution = new Vector2(1000, 1000), MatchWidthOrHeight = 0.5f };
@@ -101,6 +112,21 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void AGroupFadesItsSubtreeAndCanLetThePointerThrough()
+    {
+        using var ui = new UiFixture();
+        UiRect back = ui.Add(ui.Canvas, "back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        UiRect dialog = ui.Add(ui.Canvas, "dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        ui.Add(dialog, "ok", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        var group = dialog.GameObject.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        Assert.All(ui.Rt.Ui.BuildDrawList().Where(i => i.Graphic.Name != "back"), i => Assert.Equal(0.5f, i.Alpha));
+        Assert.Equal("ok", ui.Rt.Ui.GraphicAt(new Vector2(640, 360))?.Name);
+        group.BlocksPointer = false;
+        Assert.Equal("back", ui.Rt.Ui.GraphicAt(new Vector2(640, 360))?.Name);
+    }
+
+    [Fact]
     public void LocalScaleScalesAboutThePivotAndWidthSettersKeepAnchors()
     {
         using var ui = new UiFixture();
@@ -113,6 +139,26 @@ public class UiLayoutTests
         AssertRect(new Rect(10, 20, 1240, 660), bar.ScreenRect);
         bar.Width = 100;
         Assert.Equal(100, bar.ScreenRect.Width, 2);
+    }
+
+    [Fact]
+    public void RowsAndGridCellsFillTheirContentAndSizeIt()
+    {
+        using var ui = new UiFixture();
+        UiRect content = ui.Add(ui.Canvas, "content", Vector2.Zero, Vector2.Zero, new Vector2(300, 0), image: false);
+        UiRect[] cells = Enumerable.Range(0, 5).Select(i => ui.Add(content, "c" + i, Vector2.Zero, Vector2.Zero, new Vector2(0, 40))).ToArray();
+        cells[3].GameObject.SetActive(false);   // hidden rows take no room
+
+        UiKit.StackRows(content, gap: 10, padding: 5);
+        Assert.Equal(5 + 4 * 40 + 3 * 10 + 5, content.SizeDelta.Y);
+        AssertRect(new Rect(5, 5 + 2 * 50, 290, 40), cells[2].ScreenRect);
+        AssertRect(new Rect(5, 5 + 3 * 50, 290, 40), cells[4].ScreenRect);
+
+        UiKit.GridCells(content, new Vector2(100, 60), columns: 2, gap: 10, padding: 5);
+        Assert.Equal(5 + 2 * 60 + 10 + 5, content.SizeDelta.Y);
+        AssertRect(new Rect(115, 5, 100, 60), cells[1].ScreenRect);
+        AssertRect(new Rect(5, 75, 100, 60), cells[2].ScreenRect);
+        AssertRect(new Rect(115, 75, 100, 60), cells[4].ScreenRect);
     }
 
     [Fact]

@@ -64,6 +64,10 @@ public class ParkGeneratorTests
         Assert.Equal(225f, last[0].EulerAngles.Y, 3);
         Assert.Equal(0, DB.instance.dbJib.GetStockInfo(511)!.Remain);
         Assert.Null(f.Editor.SelectTransform);
+
+        // Generating again builds a second park of five platforms rather than running out of heights.
+        f.Generator.Generate(false);
+        Assert.Equal(10, f.Shown.Count(t => t.Name.EndsWith("_002", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -187,8 +187,12 @@ public class ParkLoadingTests
         Assert.DoesNotContain(f.Lines, l => l.Contains("rejson", StringComparison.Ordinal));
         Assert.Equal("floor_02", f.List.Transform.Find("backfield")!.GameObject.GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
 
+        var trim = new Texture2D(2, 2, "m05");
+        f.Runtime.Resources.Register("Texture/jib/m05", trim);
+        f.Mats[5].MainTexture = trim;
         f.Editor.ChangePark();
         f.Editor.ChangePark();
+        Assert.Same(trim, f.Mats[5].MainTexture);
         Assert.Equal(89, f.Shown.Count);
         Assert.Equal(89, f.All.Count);
         Assert.Equal(0, f.List.GetActionCount());

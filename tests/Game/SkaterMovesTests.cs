@@ -132,4 +132,31 @@ public class SkaterMovesTests
         Assert.Equal(S.RUNWAIT, rig.State.state);
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
     }
+
+    [Fact]
+    public void A_bot_in_the_own_park_rides_the_players_deck_queue_itself()
+    {
+        using var rig = new SkaterRig(ai: true);
+        Assert.Same(DB.instance.dbTrick.queueTrickA, rig.Skater.queueBotAir);
+        Assert.Null(rig.Skater.GetComponent<SkateControls>());
+    }
+
+    [Fact]
+    public void The_players_skater_publishes_its_trace()
+    {
+        using var rig = new SkaterRig();
+        rig.Force(S.OLLIE);
+        rig.Skater.Tra.Position = new Vector3(1, 2, 3);
+        rig.Skater.Tra.LocalScale = new Vector3(-1, 1, 1);
+        var trace = rig.Rt.Trace.Sources.ToDictionary(kv => kv.Key, kv => kv.Value());
+        Assert.Equal("OLLIE", trace["state"]);
+        Assert.Equal(new[] { 1f, 2f, 3f }, (float[])trace["pos"]!);
+        Assert.Equal(-1f, trace["scaleX"]);
+        Assert.Equal("NONE", trace["spinType"]);
+        Assert.Equal("NONE", trace["grindType"]);
+        Assert.Equal("Ollie", trace["trick"]);
+        Assert.Equal(100, trace["CurrentSta"]);
+        foreach (string key in new[] { "vel", "yy", "DisHigh", "TimeOllieBtn", "CurrentScore", "SumExScore", "Points", "CurrentEx" })
+            Assert.True(trace.ContainsKey(key), key);
+    }
 }

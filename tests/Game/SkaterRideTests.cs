@@ -38,6 +38,62 @@ public class SkaterRideTests
         Assert.Equal(10f, rig.Body.Velocity.Length(), 3);
     }
 
+    // charge at release, vertical speed before → expected pop force in newtons
+    [Theory]
+    [InlineData(0.6f, 0f, 18000f * 0.7f)]   // a tap jumps like a charge of 0.7
+    [InlineData(1f, 0f, 18000f)]
+    [InlineData(0.8f, 4f, (9000f + 900f * 6f) * 0.8f)]
+    [InlineData(1f, 10f, 9000f)]            // rising at 10 m/s or more: no extra term
+    [InlineData(1f, 12f, 9000f)]
+    public void The_pop_grows_with_the_charge_and_shrinks_with_the_climb(float charge, float vy, float force)
+    {
+        using var rig = new SkaterRig();
+        rig.Force(S.CROUCH);
+        rig.Skater.TimeOllieBtn = charge;
+        rig.Body.Velocity = new Vector3(0, vy, 0);
+        rig.Skater.Ollie(DB.instance.dbTrick.GetTrickInfo(122)!);
+        Assert.Equal(S.OLLIE, rig.State.state);
+        rig.Steps(1);
+        float expected = vy + force * TimeState.FixedDeltaTime / rig.Body.Mass - 9.81f * TimeState.FixedDeltaTime;
+        Assert.Equal(expected, rig.Body.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void Hips_meeting_the_ground_on_their_side_bail_a_trick_but_only_lift_a_rider()
+    {
+        using var rig = new SkaterRig();
+        rig.Ground();
+        var sk = rig.Skater;
+        sk.Tra.Position = new Vector3(0, 0.2f, 0);
+        sk.Tra.Rotation = Quat.Euler(0, 0, 90);
+        rig.Force(S.IDLE);
+        Vector3 before = sk.Tra.Position;
+        sk.TouchBalance();
+        Assert.Equal(before + (sk.Tra.Up + Vector3.UnitY) * 0.25f, sk.Tra.Position);
+
+        sk.Tra.Position = new Vector3(0, 0.2f, 0);
+        rig.Force(S.OLLIE);
+        sk.spinForceFlip = 300f;
+        sk.score!.CurrentScore = 120f;
+        sk.TouchBalance();
+        Assert.Equal(S.FALLOVER, rig.State.state);
+        Assert.Equal(0f, sk.spinForceFlip);
+        Assert.Equal(0f, sk.score.CurrentScore);
+        Assert.True(sk.Tra.Up.Y > 0.999f, "laid flat on the ground");
+    }
+
+    [Fact]
+    public void Level_hips_touching_something_change_nothing()
+    {
+        using var rig = new SkaterRig();
+        rig.Ground();
+        rig.Skater.Tra.Position = new Vector3(0, 0.2f, 0);
+        rig.Force(S.OLLIE);
+        rig.Skater.TouchBalance();
+        Assert.Equal(S.OLLIE, rig.State.state);
+        Assert.Equal(new Vector3(0, 0.2f, 0), rig.Skater.Tra.Position);
+    }
+
     [Fact]
     public void A_release_in_the_air_boosts_the_spin_fully_with_it_and_by_half_against_it()
     {
@@ -209,6 +265,27 @@ public class SkaterRideTests
         Assert.Equal(Vector3.Zero, rig.Body.Velocity); // the open menu holds the skater still
     }
 
+    [Fact]
+    public void Behind_the_gacha_the_skater_wraps_round_never_switches_stance_and_spends_no_stamina()
+    {
+        using var rig = new SkaterRig(simulate: true);
+        Screens(rig);
+        rig.Ground();
+        var cam = new GameObject("camera").AddComponent<Deckyard.Game.Camera.CameraController>();
+        cam.mode = Deckyard.Game.Camera.CameraController.ModeCamera.GACHA;
+        rig.Skater.cameraController = cam;
+        DB.instance.StartRecover = SkaterRig.Start;
+        rig.Force(S.IDLE);
+        rig.Skater.Tra.Position = new Vector3(401, 0, -10);
+        rig.Body.Velocity = new Vector3(0, 0, -3);     // backwards
+        rig.Steps(1);
+        Assert.Equal(-401f, rig.Skater.Tra.Position.X, 1);
+        rig.Steps(400);
+        Assert.Equal(S.IDLE, rig.State.state);
+        Assert.Equal(1f, rig.Skater.Tra.LocalScale.X);
+        Assert.Equal(100, DB.instance.CurrentSta);
+    }
+
     private static (UIController ui, UIDialog dialog) Screens(SkaterRig rig)
     {
         var go = new GameObject("UI");
@@ -217,6 +294,7 @@ public class SkaterRideTests
         ui.uiHeader = go.AddComponent<UIHeader>();
         ui.goUiOnSkate = new GameObject("skate controls");
         ui.skater = rig.Skater;
+        ui.ShowSkateUI(true);
         rig.Skater.SetUic(ui);
         return (ui, ui.dialog);
     }

@@ -28,6 +28,12 @@ internal sealed class SkaterRig : IDisposable
         {
             var root = new GameObject("skater") { Tag = "Skater" };
             Body = root.AddComponent<Rigidbody>();
+            Body.Mass = SkaterAssembly.Mass;
+            Body.FreezeRotation = true;
+            var sphere = root.AddComponent<SphereCollider>();
+            sphere.Radius = 0.3f;
+            sphere.Center = new Vector3(0, 0.3f, 0);
+            sphere.Friction = 0f;
             Skater = root.AddComponent<SkaterComp>();
             root.AddComponent<SkaterGrind>();
             root.AddComponent<SkaterScore>();
@@ -40,6 +46,7 @@ internal sealed class SkaterRig : IDisposable
             Child(root, "CenterOfBalance", new Vector3(0, 0.9f, 0));
             Child(root, "UnderOfBalance", new Vector3(0, 0.1f, 0));
         }
+        foreach (Transform t in new[] { Skater.Transform }.Concat(Skater.Transform.Children)) t.GameObject.Layer = SkaterComp.SkaterLayer;
         Skater.IsAi = ai;
         DB.instance.Skaters.Add(Skater);
         Skater.SetMySkater();
@@ -52,6 +59,14 @@ internal sealed class SkaterRig : IDisposable
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = at;
+    }
+
+    /// <summary>A floor tagged "Ground" whose top is at height 0.</summary>
+    public void Ground()
+    {
+        var g = new GameObject("ground") { Tag = "Ground" };
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent<BoxCollider>().Size = new Vector3(1000, 1, 1000);
     }
 
     /// <summary>Puts the state machine into a state without gates or clips.</summary>

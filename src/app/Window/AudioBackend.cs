@@ -17,6 +17,7 @@ internal sealed class AudioBackend : IDisposable
     private readonly float[] buffer = new float[BufferFrames];
     private readonly bool ready;
     private AudioStream stream;
+    private float lastRealTime = -1;
 
     public AudioBackend()
     {
@@ -38,6 +39,10 @@ internal sealed class AudioBackend : IDisposable
     {
         runtime.Audio.DrivenByDevice = ready;
         if (!ready) return;
+        // while the game stands still (window in the background) the stream runs dry and plays silence
+        float realTime = runtime.Time.RealTime;
+        if (realTime == lastRealTime) return;
+        lastRealTime = realTime;
         // at most both buffers per frame, so a long stall cannot spin here
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {

@@ -14,6 +14,10 @@ internal static class FontLibrary
     /// <summary>Atlas glyph size in pixels; smaller text is drawn from mipmaps.</summary>
     private const int AtlasSize = 64;
 
+    /// <summary>Always in the atlas: ASCII, CJK punctuation, kana and full-width forms; kanji and hanzi come from the texts.</summary>
+    private static readonly int[] BaseSet = Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0x3000, 0x100))
+        .Concat(Enumerable.Range(0xFF01, 0x5E)).Concat([0xB7, 0xD7, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2606]).ToArray();
+
     private static byte[]? fontBytes;
     private static bool searched;
     private static Font font;
@@ -36,7 +40,7 @@ internal static class FontLibrary
         if (!searched) Search(log);
         if (fontBytes == null || GlyphRegistry.Version == builtVersion) return;
         builtVersion = GlyphRegistry.Version;
-        int[] codepoints = Enumerable.Range(32, 95).Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
+        int[] codepoints = BaseSet.Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
         Rlgl.DrawRenderBatchActive();
         if (loaded) Raylib.UnloadFont(font);
         font = Raylib.LoadFontFromMemory(".ttf", fontBytes, AtlasSize, codepoints, codepoints.Length);

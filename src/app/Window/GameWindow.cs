@@ -31,6 +31,9 @@ internal sealed class GameWindow : IDisposable
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
     }
 
+    /// <summary>Draw calls of the last frame's 3D scene.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
     public void Run()
     {
         while (!host.Finished && !Raylib.WindowShouldClose()) StepOnce();

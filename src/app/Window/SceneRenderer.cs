@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> statics = new();
     private readonly StaticBatcher batcher = new();
+    private readonly DynamicBatcher dynamicBatcher = new();
+    private readonly List<MeshRenderer> moving = new();
+    private readonly List<(Raylib_cs.Mesh mesh, EMaterial material, bool castShadows)> merged = new();
     private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
     private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap, locShadowTexel;
     private readonly List<(MeshRenderer r, float dist)> transparent = new();
@@ -78,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locShadows, castShadows ? 1 : 0, ShaderUniformDataType.Int);
         if (castShadows)
         {
-            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 25f;
+            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 12f;
             focus.Y = 0;
             Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, DrawCasters);
             Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
@@ -112,6 +115,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+        foreach (var (mesh, mat, _) in merged)
+        {
+            ApplyMaterial(mat);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            DrawCalls++;
+            if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
         foreach (MeshRenderer r in opaque) DrawRenderer(r);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
@@ -141,6 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int mask = cam.CullingMask;
         opaque.Clear();
+        moving.Clear();
         statics.Clear();
         transparent.Clear();
         foreach (GameObject go in rt.AllObjects)
@@ -152,11 +163,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!go.ActiveInHierarchy) break;
                 if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
                 else if (r.IsStatic) statics.Add(r);
-                else opaque.Add(r);
+                else moving.Add(r);
             }
         }
         batched.Clear();
         batched.AddRange(batcher.Update(statics));
+        merged.Clear();
+        merged.AddRange(dynamicBatcher.Update(moving));
+        opaque.AddRange(dynamicBatcher.LeftOver);
     }
 
     private void DrawCasters()
@@ -169,6 +183,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(piece, depthMaterial, Matrix4x4.Identity);
                 DrawCalls++;
             }
+        }
+        foreach (var (mesh, _, cast) in merged)
+        {
+            if (!cast) continue;
+            Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
+            DrawCalls++;
         }
         foreach (MeshRenderer r in opaque)
         {
@@ -336,6 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadows.Dispose();
+        dynamicBatcher.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(depth);

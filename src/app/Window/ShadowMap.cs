@@ -9,8 +9,8 @@ namespace Deckyard.App.Window;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
-    private const float HalfExtent = 45f;
+    public const int Size = 1024;
+    private const float HalfExtent = 22f;
     private const float Distance = 150f;
 
     private RenderTexture2D target;

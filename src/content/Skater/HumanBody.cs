@@ -99,18 +99,18 @@ public static class HumanBody
     private static Mesh HeadMesh()
     {
         var b = new MeshBuilder();
-        Shapes.Taper(b, new(0, 0, 0.01f), 0.0f, 0.07f, new(0.15f, 0.17f), new(0.19f, 0.21f));   // jaw to cheeks
+        Shapes.Taper(b, new(0, 0, 0.01f), 0.0f, 0.07f, new(0.15f, 0.21f), new(0.19f, 0.21f));   // jaw to cheeks
         Shapes.Taper(b, new(0, 0, 0.01f), 0.07f, 0.2f, new(0.19f, 0.21f), new(0.19f, 0.21f));   // cranium
         Shapes.Taper(b, new(0, 0, 0.01f), 0.2f, 0.245f, new(0.19f, 0.21f), new(0.15f, 0.16f));  // crown
         Shapes.Box(b, new(0, 0.105f, 0.125f), new(0.03f, 0.045f, 0.03f), Quat.AngleAxis(-12, Vector3.UnitX)); // nose
         Shapes.Box(b, new(-0.1f, 0.11f, 0.0f), new(0.025f, 0.05f, 0.035f), Quaternion.Identity);            // ears
         Shapes.Box(b, new(0.1f, 0.11f, 0.0f), new(0.025f, 0.05f, 0.035f), Quaternion.Identity);
         b.Submesh(1);
-        const float z = 0.1165f;
+        const float z = 0.1175f; // just in front of the head's front face
         int i0 = b.AddVertex(new(-0.09f, 0.2f, z), Vector3.UnitZ, new(0, 0));
         int i1 = b.AddVertex(new(0.09f, 0.2f, z), Vector3.UnitZ, new(1, 0));
-        int i2 = b.AddVertex(new(0.09f, 0.02f, z - 0.012f), Vector3.UnitZ, new(1, 1));
-        int i3 = b.AddVertex(new(-0.09f, 0.02f, z - 0.012f), Vector3.UnitZ, new(0, 1));
+        int i2 = b.AddVertex(new(0.09f, 0.02f, z), Vector3.UnitZ, new(1, 1));
+        int i3 = b.AddVertex(new(-0.09f, 0.02f, z), Vector3.UnitZ, new(0, 1));
         b.AddTriangle(i0, i2, i1);
         b.AddTriangle(i0, i3, i2);
         return b.Build("head");

@@ -7,7 +7,12 @@ public sealed class SkaterClips
 {
     public const string Path = "Anim/Skater";
 
-    public SkaterClips() => All = ClipTables.BuildAll();
+    private static readonly Lazy<SkaterClips> SharedLibrary = new(() => new SkaterClips());
+
+    private SkaterClips() => All = ClipTables.BuildAll();
+
+    /// <summary>The clips are never changed once made, so every runtime shares one library.</summary>
+    public static SkaterClips Shared => SharedLibrary.Value;
 
     public IReadOnlyList<AnimationClip> All { get; }
 

@@ -30,7 +30,6 @@ public sealed partial class SkaterTemplate : IContentModule
 {
     public const string Path = "Prefab/Skater";
     public const string Tag = "Skater";
-    public const float Mass = 60f;
     public const float BodyRadius = 0.3f;
     public const float HipsHeight = 0.95f;
 
@@ -49,7 +48,7 @@ public sealed partial class SkaterTemplate : IContentModule
         runtime.Resources.Register(Path, () => new Template("Skater", Build));
         foreach (string v in HumanBody.Variants)
             runtime.Resources.Register(HumanBody.ModelPrefix + v, () => new Template("person_man_" + v, () => HumanBody.Build(v)));
-        runtime.Resources.Register(SkaterClips.Path, () => new SkaterClips());
+        runtime.Resources.Register(SkaterClips.Path, () => SkaterClips.Shared);
     }
 
     /// <summary>Where the game's skater components join the template (implemented beside the game wiring).</summary>
@@ -59,7 +58,6 @@ public sealed partial class SkaterTemplate : IContentModule
     {
         var root = new GameObject("Skater") { Tag = Tag };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
         body.FreezeRotation = true;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = BodyRadius;

@@ -68,10 +68,16 @@ public sealed class CanvasScaler : Component
 {
     public Vector2 ReferenceResolution = new(1280, 720);
 
-    /// <summary>0 follows the window width, 1 its height; between blends the two on a log scale.</summary>
-    public float MatchWidthOrHeight;
+    private float match;
 
-    /// <summary>Ignores <see cref="MatchWidthOrHeight"/> and picks it by <see cref="MatchForAspect"/> as the window changes.</summary>
+    /// <summary>0 follows the window width, 1 its height; between blends the two on a log scale. Setting it ends <see cref="MatchByAspect"/>.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => match;
+        set { match = value; MatchByAspect = false; }
+    }
+
+    /// <summary>Picks the match by <see cref="MatchForAspect"/> as the window changes, until a match is set.</summary>
     public bool MatchByAspect;
 
     public float ScaleFor(float screenWidth, float screenHeight)

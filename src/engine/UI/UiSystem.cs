@@ -177,7 +177,9 @@ public sealed class UiSystem
 
     private void Press(Touch t)
     {
-        captures.Remove(t.FingerId);
+        // a press while this pointer is still captured means its release was lost: let the old control go first
+        if (captures.Remove(t.FingerId, out Capture? stale) && Alive(stale.Handler))
+            stale.Handler.OnPointerUp(new PointerEvent(t.FingerId, stale.Last, stale.PressPosition, Vector2.Zero, false));
         IPointerHandler? handler = HandlerFor<IPointerHandler>(GraphicAt(t.Position));
         if (Focused != null && !ReferenceEquals(handler, Focused)) Focused.EndEdit();
         if (handler == null) return;

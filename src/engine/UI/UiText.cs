@@ -45,9 +45,18 @@ public sealed class UiText : UiGraphic
     public float PreferredWidth => TextLayout.PreferredWidth(text, FontSize, Metrics);
 
     /// <summary>The height of the text as laid out in the rectangle's width (or unwrapped).</summary>
-    public float PreferredHeight => TextLayout.Lines(text, FontSize, Wrap ? Rect.Width : null, Metrics).Count
-        * Metrics.LineHeight(FontSize) * LineSpacing;
+    public float PreferredHeight => LinesFor(Rect.Width).Count * Metrics.LineHeight(FontSize) * LineSpacing;
 
-    /// <summary>The lines to draw in a rectangle of the given width.</summary>
-    public IReadOnlyList<string> LinesFor(float width) => TextLayout.Lines(text, FontSize, Wrap ? width : null, Metrics);
+    private (string text, float size, float? width, ITextMetrics metrics, IReadOnlyList<string> lines)? laidOut;
+
+    /// <summary>The lines to draw in a rectangle of the given width (kept until the text or its size changes).</summary>
+    public IReadOnlyList<string> LinesFor(float width)
+    {
+        float? wrapAt = Wrap ? width : null;
+        ITextMetrics m = Metrics;
+        if (laidOut is { } l && l.text == text && l.size == FontSize && l.width == wrapAt && l.metrics == m) return l.lines;
+        IReadOnlyList<string> lines = TextLayout.Lines(text, FontSize, wrapAt, m);
+        laidOut = (text, FontSize, wrapAt, m, lines);
+        return lines;
+    }
 }

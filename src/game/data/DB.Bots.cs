@@ -32,11 +32,31 @@ public sealed partial class DB
         }
     }
 
-    /// <summary>The roster entry named <paramref name="uname"/>; none when absent or not unique.</summary>
+    /// <summary>
+    /// The roster entry named <paramref name="uname"/> (none when absent or not unique); with an empty name the
+    /// first entry that no bot in the scene uses yet.
+    /// </summary>
     public BotInfo? GetBot(string uname)
     {
+        if (string.IsNullOrEmpty(uname))
+        {
+            var inUse = Skaters.Where(s => s.IsAi).Select(s => s.skai?.botInfo?.UserName).OfType<string>().ToHashSet();
+            BotInfo? free = BotStock.OfType<BotInfo>().FirstOrDefault(b => !inUse.Contains(b.UserName));
+            if (free == null) Log.Warning("Error : No BotInfo");
+            return free;
+        }
         BotInfo[] found = BotStock.OfType<BotInfo>().Where(b => b.UserName == uname).ToArray();
         if (found.Length > 1) Log.Warning($"roster holds {found.Length} bots named {uname}");
         return found.Length == 1 ? found[0] : null;
+    }
+
+    /// <summary>Takes every bot out of <see cref="Skaters"/> and destroys its object; the player stays.</summary>
+    public void RemoveBots()
+    {
+        foreach (Skater.Skater bot in Skaters.Where(s => s.IsAi).ToArray())
+        {
+            Skaters.Remove(bot);
+            GameObject.Destroy(bot.GameObject);
+        }
     }
 }

@@ -11,12 +11,7 @@ public static class TrickCatalog
 {
     public const int Count = 150;
 
-    /// <summary>The row of the coffin pose when the skater meets a rail lying on the board.</summary>
-    public const int CoffinGrindId = 998;
-    /// <summary>The row of a jump out of the coffin pose.</summary>
-    public const int CoffinJumpId = 999;
-
-    //   ID   Star Type     Score  Name                 MotionName
+    //  ID   Star Type    Score Name, MotionName
     private static readonly TrickInfo[] Rows =
     [
         new(0,   5, NOLLIE,  950, "360前体转身", "DragonFlip"),

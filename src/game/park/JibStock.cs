@@ -19,8 +19,6 @@ namespace Deckyard.Game.Data
     // The object catalog: one entry per placeable template id, and the stock of the limited kinds.
     public sealed partial class DBJib
     {
-        public const int Unlimited = 999;
-
         /// <summary>Purchased counts as template id and count pairs; the positive counts equal the limited stocks of the table.</summary>
         public const string DefaultStrUnlockJib =
             "42,5,43,5,59,0,60,1,61,1,62,1,63,1,64,0,65,1,66,0,67,10,68,5,69,5,70,0,71,0,72,0,73,0,74,0,75,0,76,0,77,0," +

@@ -335,6 +335,9 @@ public sealed partial class ParkEditor : Component
         DB db = DB.instance;
         db.dbJib.ResetDeployNum();
         deployPark(db.dbJib.GetJsonPark(db.ParkID));
+        // Loaded textures stay in the resource registry, so clearing them freed nothing; every table material
+        // gets its texture back, so that renderer slots the park text does not reach keep their look.
+        for (int i = 0; i < jibList.JibMats.Length; i++) jibList.GetMaterial(i);
         activateTouch(false);
     }
 

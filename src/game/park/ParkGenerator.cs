@@ -55,6 +55,9 @@ public sealed class ParkGenerator : Component
     public void Generate(bool isMatRandom)
     {
         _ = isMatRandom;
+        // A second run starts again from the middle platform instead of running past the five heights.
+        indSec = 0;
+        outPosCenter = 0;
         scaYselection = Shuffle(scaYselection);
         for (int i = 0; i < 5; i++)
         {

@@ -43,29 +43,37 @@ public sealed partial class Skater
             Rigi.AngularVelocity = Vector3.Zero;
         }
 
-        switch (skst.state)
+        if (!SpecialStep()) RidingStep();
+    }
+
+    /// <summary>The tired, fallen, grinding and running steps replace the riding step; false when none applies.</summary>
+    private bool SpecialStep()
+    {
+        Rigidbody rb = Rigi!;
+        switch (skst!.state)
         {
             case S.TIRED:
                 Tired();
-                return;
+                break;
             case S.FALLOVER:
-                Rigi.Velocity /= 1.05f;
+                rb.Velocity /= 1.05f;
                 if (CenterOfBalance != null && Probe(CenterOfBalance.Position, -Vector3.UnitY, out RaycastHit down, 1f))
                     Tra.Rotation = OnSurface(down.Normal);
-                return;
+                break;
+            default:
+                if (grind != null && grind.grindType != SkaterGrind.GrindType.NONE)
+                {
+                    grind.OnGrind();
+                    soundSwitchGrind(Speed);
+                }
+                else if (skrun != null && skrun.OnRun) skrun.RunUpdate();
+                else return false;
+                break;
         }
-        if (grind != null && grind.grindType != SkaterGrind.GrindType.NONE)
-        {
-            grind.OnGrind();
-            soundSwitchGrind(Speed);
-            return;
-        }
-        if (skrun != null && skrun.OnRun)
-        {
-            skrun.RunUpdate();
-            return;
-        }
-        RidingStep();
+        // The bump rebound compares the speeds of consecutive riding steps: a speed from before a fall, a grind
+        // or a run would throw the skater back when it rides on.
+        PreVel = rb.Velocity;
+        return true;
     }
 
     /// <summary>Once every 51 steps: a point of stamina back per minute in a menu, one spent per ~6 s of skating. True while a menu is open.</summary>

@@ -115,7 +115,8 @@ public sealed partial class Skater : Component
             SetMySkater();
             skai = GetComponent<SkaterAI>();
             skai?.Init();
-            if (db.gameMode == DB.GameMode.MYPARK)
+            if (db.gameMode == DB.GameMode.BATTLE) RideAsBattleBot(db);
+            else if (db.gameMode == DB.GameMode.MYPARK)
             {
                 skai?.SetAvatarRandom();
                 queueBotAir = db.dbTrick.queueTrickA;
@@ -123,6 +124,20 @@ public sealed partial class Skater : Component
             if (db.gameMode != DB.GameMode.BATTLE) ShowLabels(false);
         }
         if (db.gameMode == DB.GameMode.BATTLE) battleManager = GameObject.Find("Attach")?.GetComponent<BattleManager>();
+    }
+
+    /// <summary>A battle bot takes a record from the bot stock: its name, class, look and air tricks.</summary>
+    private void RideAsBattleBot(DB db)
+    {
+        BotInfo? info = db.GetBot("");
+        if (skai != null) skai.botInfo = info;
+        if (info == null) return;
+        queueBotAir = db.dbTrick.GetTrickQueueByStr(info.StrTrick).Where(t => t.Type != TrickInfo.TrickType.GRIND).ToList();
+        if (txmName != null) txmName.Text = info.UserDisplayName;
+        skai?.SetAvatar(info.StrWear);
+        UserWear = info.StrWear;
+        UserName = info.UserName;
+        UserClass = info.Class;
     }
 
     /// <summary>Makes this a fully simulated local skater (the player's or a bot).</summary>

@@ -1,4 +1,7 @@
+using Deckyard.Engine;
+using Deckyard.Game.AI;
 using Deckyard.Game.Data;
+using SkaterComp = Deckyard.Game.Skater.Skater;
 
 namespace Deckyard.Game.Tests.Data;
 
@@ -95,5 +98,47 @@ public sealed class BattleAndRosterTests : IDisposable
         db.SetBotStockByStr("a;A;w;t;B/a;A2;w;t;C");
         Assert.Null(db.GetBot("a"));
         Assert.Single(f.Warnings);
+    }
+
+    private SkaterComp AddSkater(string name, bool ai, BotInfo? record = null)
+    {
+        var go = new GameObject(name);
+        SkaterComp s = go.AddComponent<SkaterComp>();
+        s.IsAi = ai;
+        if (record != null)
+        {
+            s.skai = go.AddComponent<SkaterAI>();
+            s.skai.botInfo = record;
+        }
+        db.Skaters.Add(s);
+        return s;
+    }
+
+    [Fact]
+    public void BattleBotsTakeTheFirstFreeRosterEntries()
+    {
+        db.SetBotStockByStr("a;A;w;t;B/b;B;w;t;C/c;C;w;t;D");
+        AddSkater("player", false);
+        Assert.Equal("a", db.GetBot("")!.UserName);
+        AddSkater("bot0", true, db.GetBot(""));
+        Assert.Equal("b", db.GetBot("")!.UserName);
+        AddSkater("bot1", true, db.GetBot(""));
+        AddSkater("bot2", true, db.GetBot(""));
+        Assert.Null(db.GetBot(""));
+        Assert.Contains("Error : No BotInfo", f.Warnings);
+    }
+
+    [Fact]
+    public void RemoveBotsLeavesThePlayerAndRemovesBotsInARow()
+    {
+        SkaterComp player = AddSkater("player", false);
+        SkaterComp bot1 = AddSkater("bot1", true);
+        SkaterComp bot2 = AddSkater("bot2", true);
+        db.RemoveBots();
+        Assert.Equal([player], db.Skaters);
+        Assert.True(bot1.GameObject.IsDestroyed && bot2.GameObject.IsDestroyed);
+        Assert.False(player.GameObject.IsDestroyed);
+        Assert.Same(player, db.GetSkater(player.GameObject));
+        Assert.Null(db.GetSkater(bot1.GameObject));
     }
 }

@@ -57,6 +57,19 @@ public sealed class LegacyStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheBuiltInKeyTextIsTwoBracedGuids()
+    {
+        string key = Keystash_v14.DBKeyStr;
+        Assert.Equal(76, key.Length);
+        Assert.True(Guid.TryParseExact(key[..38], "B", out _) && Guid.TryParseExact(key[38..], "B", out _));
+
+        var store = new Keystash_v14();
+        store.Init();
+        store.WriteEnc("k", "v");
+        Assert.Equal("v", new RijndaelCrypt(key).DecryptToString(Prefs.GetString("k")));
+    }
+
+    [Fact]
     public void TheOldStoreKeepsItsOwnFormsAndReadsThemBack()
     {
         var id = Guid.NewGuid();

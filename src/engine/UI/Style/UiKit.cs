@@ -220,6 +220,20 @@ public static class UiKit
         content.SizeDelta = new Vector2(content.SizeDelta.X, y - gap + padding);
     }
 
+    /// <summary>Places the content's children in a grid of equal cells, row by row, and makes the content as tall as the grid.</summary>
+    public static void GridCells(UiRect content, Vector2 cell, int columns, float gap = 8, float padding = 8)
+    {
+        int i = 0;
+        foreach (Transform child in content.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<UiRect>() is not UiRect r || !child.GameObject.ActiveSelf) continue;
+            r.Place(Vector2.Zero, new Vector2(padding + i % columns * (cell.X + gap), padding + i / columns * (cell.Y + gap)), cell);
+            i++;
+        }
+        int rows = (i + columns - 1) / Math.Max(1, columns);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, 2 * padding + rows * cell.Y + Math.Max(0, rows - 1) * gap);
+    }
+
     /// <summary>An on-screen stick writing two named axes.</summary>
     public static VirtualStick Stick(Component parent, string name, string horizontalAxis, string verticalAxis, float size = 240)
     {

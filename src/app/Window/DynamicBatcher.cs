@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using EMaterial = Deckyard.Engine.Material;
+using EMesh = Deckyard.Engine.Mesh;
+using MeshRenderer = Deckyard.Engine.MeshRenderer;
+using Transform = Deckyard.Engine.Transform;
+
+namespace Deckyard.App.Window;
+
+/// <summary>
+/// Merges the moving pieces of one object tree (a skater's body parts, board and wheels) that share a
+/// material into one GPU mesh, whose vertices are rewritten in world space each frame. A skater then
+/// costs a few draw calls instead of one per piece. Trees too large for one mesh are drawn piece by piece.
+/// </summary>
+internal sealed unsafe class DynamicBatcher : IDisposable
+{
+    private const int MaxVertices = 65535;
+
+    private sealed class Group
+    {
+        public readonly List<(MeshRenderer r, int sub)> Members = new();
+        public int Shape;
+        public Mesh Gpu;
+        public bool Uploaded;
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+        public bool Used;
+    }
+
+    private readonly Dictionary<(Transform root, EMaterial material, bool shadows), Group> groups = new();
+    private readonly List<MeshRenderer> leftOver = new();
+
+    /// <summary>Renderers that were not merged this frame (draw them one by one).</summary>
+    public IReadOnlyList<MeshRenderer> LeftOver => leftOver;
+
+    public IEnumerable<(Mesh mesh, EMaterial material, bool castShadows)> Update(IReadOnlyList<MeshRenderer> moving)
+    {
+        foreach (Group g in groups.Values) { g.Members.Clear(); g.Used = false; }
+        leftOver.Clear();
+        foreach (MeshRenderer r in moving)
+        {
+            Transform root = r.Transform.Root;
+            if (root == r.Transform) { leftOver.Add(r); continue; }
+            for (int s = 0; s < r.Mesh!.Submeshes.Count; s++)
+            {
+                EMaterial? m = r.MaterialFor(s);
+                if (m == null) continue;
+                var key = (root, m, r.CastShadows);
+                if (!groups.TryGetValue(key, out Group? g)) groups[key] = g = new Group();
+                g.Members.Add((r, s));
+                g.Used = true;
+            }
+        }
+        foreach (var key in groups.Where(p => !p.Value.Used).Select(p => p.Key).ToArray())
+        {
+            Release(groups[key]);
+            groups.Remove(key);
+        }
+        foreach (var ((_, material, shadows), g) in groups)
+        {
+            int vertices = g.Members.Sum(m => m.r.Mesh!.Vertices.Length);
+            if (vertices > MaxVertices)
+            {
+                foreach (var (r, _) in g.Members) if (!leftOver.Contains(r)) leftOver.Add(r);
+                continue;
+            }
+            int shape = ShapeOf(g.Members);
+            if (!g.Uploaded || shape != g.Shape) Rebuild(g, shape);
+            else Refresh(g);
+            yield return (g.Gpu, material, shadows);
+        }
+    }
+
+    /// <summary>Which pieces, meshes and mirror sides make up the group: a change needs new index buffers.</summary>
+    private static int ShapeOf(List<(MeshRenderer r, int sub)> members)
+    {
+        var h = new HashCode();
+        foreach (var (r, sub) in members)
+        {
+            h.Add(r);
+            h.Add(sub);
+            h.Add(r.Mesh!.Version);
+            h.Add(r.Transform.LocalToWorld.GetDeterminant() < 0f);
+        }
+        return h.ToHashCode();
+    }
+
+    private void Rebuild(Group g, int shape)
+    {
+        Release(g);
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var indices = new List<ushort>();
+        int count = 0;
+        foreach (var (r, sub) in g.Members)
+        {
+            EMesh m = r.Mesh!;
+            int b = count;
+            for (int v = 0; v < m.Vertices.Length; v++)
+            {
+                uvs.Add(v < m.Uvs.Length ? m.Uvs[v] : Vector2.Zero);
+                Deckyard.Engine.Color c = v < m.Colors.Length ? m.Colors[v] : Deckyard.Engine.Color.White;
+                colors.Add(new Color(c.R8, c.G8, c.B8, c.A8));
+            }
+            bool mirrored = r.Transform.LocalToWorld.GetDeterminant() < 0f;
+            int[] tris = m.Submeshes[sub];
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                indices.Add((ushort)(b + tris[i]));
+                indices.Add((ushort)(b + (mirrored ? tris[i + 2] : tris[i + 1])));
+                indices.Add((ushort)(b + (mirrored ? tris[i + 1] : tris[i + 2])));
+            }
+            count += m.Vertices.Length;
+        }
+        g.Positions = new Vector3[count];
+        g.Normals = new Vector3[count];
+        Transform(g);
+        var mesh = new Mesh(count, indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        uvs.ToArray().CopyTo(mesh.TexCoordsAs<Vector2>());
+        colors.ToArray().CopyTo(mesh.ColorsAs<Color>());
+        indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, true);
+        g.Gpu = mesh;
+        g.Uploaded = true;
+        g.Shape = shape;
+    }
+
+    private static void Refresh(Group g)
+    {
+        Transform(g);
+        fixed (Vector3* p = g.Positions) Raylib.UpdateMeshBuffer(g.Gpu, 0, p, g.Positions.Length * sizeof(Vector3), 0);
+        fixed (Vector3* n = g.Normals) Raylib.UpdateMeshBuffer(g.Gpu, 2, n, g.Normals.Length * sizeof(Vector3), 0);
+    }
+
+    private static void Transform(Group g)
+    {
+        int at = 0;
+        foreach (var (r, _) in g.Members)
+        {
+            EMesh m = r.Mesh!;
+            Matrix4x4 w = r.Transform.LocalToWorld;
+            Matrix4x4.Invert(w, out Matrix4x4 inv);
+            Matrix4x4 nm = Matrix4x4.Transpose(inv);
+            for (int v = 0; v < m.Vertices.Length; v++)
+            {
+                g.Positions[at + v] = Vector3.Transform(m.Vertices[v], w);
+                g.Normals[at + v] = Deckyard.Engine.Vec.Normalized(Vector3.TransformNormal(v < m.Normals.Length ? m.Normals[v] : Vector3.UnitY, nm));
+            }
+            at += m.Vertices.Length;
+        }
+    }
+
+    private static void Release(Group g)
+    {
+        if (g.Uploaded) Raylib.UnloadMesh(g.Gpu);
+        g.Uploaded = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (Group g in groups.Values) Release(g);
+        groups.Clear();
+    }
+}

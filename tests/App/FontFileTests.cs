@@ -1,0 +1,79 @@
+using System.Buffers.Binary;
+using System.Text;
+using Deckyard.App.Window;
+
+namespace Deckyard.App.Tests;
+
+public class FontFileTests
+{
+    /// <summary>A collection of two faces sharing one table, as font collections do.</summary>
+    private static byte[] Collection()
+    {
+        byte[] shared = [1, 2, 3, 4, 5];
+        byte[] own0 = [9, 9, 9, 9, 9, 9, 9, 9];
+        byte[] own1 = [7, 7, 7];
+        int face0 = 20, face1 = face0 + 12 + 32, data = face1 + 12 + 32;
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        void U32(uint v) { Span<byte> b = stackalloc byte[4]; BinaryPrimitives.WriteUInt32BigEndian(b, v); w.Write(b); }
+        void U16(ushort v) { Span<byte> b = stackalloc byte[2]; BinaryPrimitives.WriteUInt16BigEndian(b, v); w.Write(b); }
+        void Face(string ownTag, int ownAt, int ownLength)
+        {
+            U32(0x00010000); U16(2); U16(32); U16(1); U16(0);
+            w.Write(Encoding.ASCII.GetBytes("aaaa")); U32(0); U32((uint)data); U32((uint)shared.Length);
+            w.Write(Encoding.ASCII.GetBytes(ownTag)); U32(0); U32((uint)ownAt); U32((uint)ownLength);
+        }
+        w.Write("ttcf"u8); U32(0x00010000); U32(2); U32((uint)face0); U32((uint)face1);
+        Face("bbbb", data + 8, own0.Length);
+        Face("cccc", data + 16, own1.Length);
+        w.Write(shared); w.Write(new byte[3]); w.Write(own0); w.Write(own1);
+        return ms.ToArray();
+    }
+
+    private static Dictionary<string, byte[]> Tables(byte[] font)
+    {
+        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        var tables = new Dictionary<string, byte[]>();
+        for (int i = 0; i < n; i++)
+        {
+            ReadOnlySpan<byte> rec = font.AsSpan(12 + 16 * i, 16);
+            int at = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            Assert.True(at % 4 == 0 && at + len <= font.Length, "a table lies outside the extracted font or is unaligned");
+            tables[Encoding.ASCII.GetString(rec[..4])] = font.AsSpan(at, len).ToArray();
+        }
+        return tables;
+    }
+
+    [Fact]
+    public void ExtractsOneFaceWithItsTablesIntoAFontOfItsOwn()
+    {
+        byte[] ttc = Collection();
+        Assert.True(FontFile.IsCollection(ttc));
+        byte[] face1 = FontFile.ExtractFace(ttc, 1);
+        Assert.False(FontFile.IsCollection(face1));
+        Dictionary<string, byte[]> tables = Tables(face1);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5 }, tables["aaaa"]);
+        Assert.Equal(new byte[] { 7, 7, 7 }, tables["cccc"]);
+        Assert.Equal(new byte[] { 9, 9, 9, 9, 9, 9, 9, 9 }, Tables(FontFile.ExtractFace(ttc, 0))["bbbb"]);
+    }
+
+    [Fact]
+    public void DamagedCollectionsAreRefusedWithAReason()
+    {
+        byte[] ttc = Collection();
+        Assert.Throws<InvalidDataException>(() => FontFile.ExtractFace(ttc, 2));
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(20 + 12 + 12), 10_000);  // first table's length
+        Assert.Throws<InvalidDataException>(() => FontFile.ExtractFace(ttc, 0));
+    }
+
+    [Fact]
+    public void TheSystemFontReadsAsAPlainFontWithGlyphTables()
+    {
+        string? path = FontFile.Find();
+        if (path == null) return; // nothing to check on a machine without a CJK font
+        Dictionary<string, byte[]> tables = Tables(FontFile.ReadFirstFace(path));
+        Assert.Contains("cmap", tables.Keys);
+        Assert.Contains("head", tables.Keys);
+        Assert.True(tables.ContainsKey("glyf") || tables.ContainsKey("CFF "));
+    }
+}
