@@ -105,6 +105,38 @@ public sealed class ScreensTests : IDisposable
         Assert.Null(ui.dialog.Question);
     }
 
+    [Fact]
+    public void The_name_is_edited_in_the_header_and_a_refused_name_is_explained()
+    {
+        Boot();
+        DB.instance.ChangeName("Rider");
+        Tap(ui.btnMenu!);
+        UIHeader h = ui.uiHeader!;
+        float before = h.rectBtnName!.AnchoredPosition.X;
+        Tap(h.btnName!);
+        Assert.True(h.inputName!.IsFocused);
+        Type("_2nd\n");
+        Assert.Equal("Rider_2nd", DB.instance.UserDisplayName);
+        Assert.True(h.rectBtnName.AnchoredPosition.X > before);
+
+        Tap(h.btnName!);
+        Type("!\n");
+        Assert.Equal("Rider_2nd", DB.instance.UserDisplayName);
+        Assert.Equal("英数字 . - _ 以外は使用できません", ui.dialog!.Question);
+        Assert.True(h.btnName!.GameObject.ActiveSelf);
+    }
+
+    private void Type(string keys)
+    {
+        foreach (char c in keys)
+        {
+            if (c == '\n') rt.Input.KeyDown(Key.Enter);
+            else rt.Input.Type(c);
+            Frame();
+            if (c == '\n') rt.Input.KeyUp(Key.Enter);
+        }
+    }
+
     [Theory]
     [InlineData(0, "ja")]
     [InlineData(-30, "en")]

@@ -80,7 +80,12 @@ public sealed class HostBridge : Component
         (int w, int h) = givenSize ?? (s.Width, s.Height);
         if (w <= 0 || h <= 0) return;
         float match = CanvasScaler.MatchForAspect(w, h, width, height);
-        foreach (CanvasScaler scaler in GameObject.Runtime.FindObjectsOfType<CanvasScaler>(true)) scaler.MatchWidthOrHeight = match;
+        foreach (CanvasScaler scaler in GameObject.Runtime.FindObjectsOfType<CanvasScaler>(true))
+        {
+            // the bridge decides, so that a size given by the host holds
+            scaler.MatchByAspect = false;
+            scaler.MatchWidthOrHeight = match;
+        }
     }
 
     // ---- replies from the host ----
