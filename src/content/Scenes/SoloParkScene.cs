@@ -1,5 +1,6 @@
 using System.Reflection;
 using Deckyard.Content.Park;
+using Deckyard.Content.Screens;
 using Deckyard.Content.SkateScreen;
 using Deckyard.Content.Skater;
 using Deckyard.Engine;
@@ -35,6 +36,9 @@ public sealed class SoloParkScene : IContentModule
         canvasSkate.SetActive(false);
         canvasJoy.SetActive(false);
 
+        UIController ui = ScreenShell.Build(canvasSkate);
+        ui.cameraController = cameraController;
+
         var attach = new GameObject("Attach");
         attach.AddComponent<BattleManager>();
         Sounds(attach);
@@ -45,6 +49,8 @@ public sealed class SoloParkScene : IContentModule
         progress.cameraController = cameraController;
         progress.goCanvasSkate = canvasSkate;
         progress.goCanvasJoy = canvasJoy;
+        progress.uiController = ui;
+        ui.progressManager = progress;
     }
 
     /// <summary>The effect, rolling and music sources with the clips of the sound library.</summary>
