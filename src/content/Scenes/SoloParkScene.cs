@@ -32,11 +32,13 @@ public sealed class SoloParkScene : IContentModule
         cam.Far = 1500f;
         CameraController cameraController = camGo.AddComponent<CameraController>();
 
-        (GameObject canvasSkate, GameObject canvasJoy, _) = SkateScreenLayout.Build();
+        SkateScreenLayout.Screen skate = SkateScreenLayout.Build();
+        GameObject canvasSkate = skate.CanvasSkate, canvasJoy = skate.CanvasJoy;
         canvasSkate.SetActive(false);
         canvasJoy.SetActive(false);
 
-        UIController ui = ScreenShell.Build(canvasSkate);
+        UIController ui = ScreenShell.Build(canvasSkate, skate.PushStick, skate.TrickStick);
+        skate.Ui.btnMenu = ui.btnMenu;
         ui.cameraController = cameraController;
 
         var attach = new GameObject("Attach");

@@ -6,9 +6,6 @@ namespace Deckyard.Content.SkateScreen;
 /// <summary>The skate screen's button glyphs, painted white in code so the buttons tint them.</summary>
 internal static class SkateIcons
 {
-    private static readonly Lazy<Texture2D> menu = new(() => Glyph("skate/menu", Painter.Union(
-        Painter.Segment(new(34, 40), new(94, 40), 14), Painter.Segment(new(34, 64), new(94, 64), 14), Painter.Segment(new(34, 88), new(94, 88), 14))));
-
     /// <summary>A circular arrow: drop in again somewhere else.</summary>
     private static readonly Lazy<Texture2D> respawn = new(() =>
     {
@@ -38,7 +35,6 @@ internal static class SkateIcons
     /// <summary>A board: back on it.</summary>
     private static readonly Lazy<Texture2D> board = new(() => Glyph("skate/board", BoardShape(64)));
 
-    public static Texture2D Menu => menu.Value;
     public static Texture2D Respawn => respawn.Value;
     public static Texture2D Run => run.Value;
     public static Texture2D Coffin => coffin.Value;

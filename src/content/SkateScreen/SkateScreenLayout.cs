@@ -5,21 +5,22 @@ using Deckyard.Game.Skater;
 namespace Deckyard.Content.SkateScreen;
 
 /// <summary>
-/// The landscape skate screen in canvas units of the 1280 x 720 layout: the menu button, the EX panel, the
-/// score panel and the trick lines at the top left; respawn, run, coffin and back-to-board down the right
-/// edge; the ollie button bottom right. The sticks are on a canvas of their own above it: the push stick
-/// bottom left, the trick stick bottom right.
+/// The landscape skate screen in canvas units of the 1280 x 720 layout: the EX panel, the score panel and
+/// the trick lines at the top left (right of the menu shell's menu button, which the scene hands to
+/// <see cref="UISkate.btnMenu"/>); respawn, run, coffin and back-to-board down the right edge; the ollie
+/// button bottom right. The sticks are on a canvas of their own above it: the push stick bottom left, the
+/// trick stick bottom right.
 /// </summary>
 public static class SkateScreenLayout
 {
     public const string SkateCanvas = "CanvasSkate", JoyCanvas = "CanvasJoy";
 
-    /// <summary>Where the readout column starts, right of the menu button.</summary>
-    private const float ReadoutX = 100;
+    /// <summary>Where the readout column starts, clear of the menu button in the top left corner.</summary>
+    private const float ReadoutX = 136;
 
     private const float SideButton = 78;
 
-    public readonly record struct Screen(GameObject CanvasSkate, GameObject CanvasJoy, UISkate Ui);
+    public readonly record struct Screen(GameObject CanvasSkate, GameObject CanvasJoy, UISkate Ui, UiRect PushStick, UiRect TrickStick);
 
     public static Screen Build()
     {
@@ -31,16 +32,13 @@ public static class SkateScreenLayout
         ui.btnOllie.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-292, -52), new Vector2(168, 168));
 
         Canvas joy = UiKit.Canvas(JoyCanvas, 11);
-        StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "PUSH", 252, new Vector2(0, 1), new Vector2(44, -36));
-        StickWithCaption(joy, "JoyStickOllie", "HorizontalOllie", "VerticalOllie", "TRICK", 224, new Vector2(1, 1), new Vector2(-40, -40));
-        return new Screen(skate.GameObject, joy.GameObject, ui);
+        UiRect push = StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "PUSH", 252, new Vector2(0, 1), new Vector2(44, -36));
+        UiRect trick = StickWithCaption(joy, "JoyStickOllie", "HorizontalOllie", "VerticalOllie", "TRICK", 224, new Vector2(1, 1), new Vector2(-40, -40));
+        return new Screen(skate.GameObject, joy.GameObject, ui, push, trick);
     }
 
     private static void BuildTopLeft(Canvas canvas, UISkate ui)
     {
-        ui.btnMenu = UiKit.IconButton(canvas, "btnMenu", SkateIcons.Menu, 66, UiPalette.PanelDeep.WithAlpha(0.85f));
-        ui.btnMenu.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(18, 18), new Vector2(66, 66));
-
         BuildEx(canvas, ui);
         BuildScore(canvas, ui);
 
@@ -143,12 +141,13 @@ public static class SkateScreenLayout
         return b;
     }
 
-    private static void StickWithCaption(Canvas canvas, string name, string h, string v, string caption, float size, Vector2 corner, Vector2 at)
+    private static UiRect StickWithCaption(Canvas canvas, string name, string h, string v, string caption, float size, Vector2 corner, Vector2 at)
     {
         VirtualStick stick = UiKit.Stick(canvas, name, h, v, size);
         UiRect r = stick.GetComponent<UiRect>()!;
         r.Place(corner, at, new Vector2(size, size));
         UiText label = UiKit.Label(stick, caption, 18, new Vector2(size, 26), TextAlign.Center, UiPalette.TextMuted);
         label.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -30), label.Rect.SizeDelta);
+        return r;
     }
 }

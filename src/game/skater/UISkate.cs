@@ -26,7 +26,12 @@ public sealed partial class UISkate : Component
     public UiText? txScore, txTrick, txTrickNext, txEx, txExDetail;
     public UiRect? rectScore, rectTrickName, rectTrickNameNext;
 
+    /// <summary>Room around a line's text inside its background, and around the landing score.</summary>
+    private const float TextPadding = 50f, LandedScorePadding = 80f;
+
     private bool bound;
+    /// <summary>The score background follows its text only from the first landing on.</summary>
+    private float? scorePadding;
 
     public void Init(Skater sk)
     {
@@ -88,6 +93,10 @@ public sealed partial class UISkate : Component
 
     protected override void Update()
     {
+        // A font lays a new glyph out only once it has been drawn, so the backgrounds follow their texts each frame.
+        FitBackground(txTrick, rectTrickName, TextPadding);
+        FitBackground(txTrickNext, rectTrickNameNext, TextPadding);
+        FitBackground(txScore, rectScore, scorePadding);
         SkaterScore? score = skater?.score;
         if (score == null) return;
         if (txEx != null) txEx.Text = Number(score.SumExScore);
@@ -109,7 +118,7 @@ public sealed partial class UISkate : Component
     public void SetTrick(TrickInfo trickInfo, float score)
     {
         if (goBgTrickNameNext != null && goBgTrickNameNext.ActiveSelf) removeNextTrick();
-        SetText(txTrick, TrickLine(trickInfo), rectTrickName, 50f);
+        SetText(txTrick, TrickLine(trickInfo), rectTrickName, TextPadding);
         if (txScore != null)
         {
             txScore.Color = Color.White;
@@ -120,7 +129,7 @@ public sealed partial class UISkate : Component
 
     public void SetTrickNext(TrickInfo trickInfo)
     {
-        SetText(txTrickNext, NextTrickLine(trickInfo), rectTrickNameNext, 50f);
+        SetText(txTrickNext, NextTrickLine(trickInfo), rectTrickNameNext, TextPadding);
         goBgTrickNameNext?.SetActive(true);
         txTrickNext?.GameObject.SetActive(true);
     }
@@ -141,12 +150,13 @@ public sealed partial class UISkate : Component
             return;
         }
         goSmooth?.SetActive(isSmoots);
-        SetText(txTrick, BonusLine(bonus), rectTrickName, 50f);
+        SetText(txTrick, BonusLine(bonus), rectTrickName, TextPadding);
         if (txScore != null)
         {
             txScore.Color = LandedColor;
             txScore.Text = Number(score);
-            if (rectScore != null) rectScore.SizeDelta = new Vector2(txScore.PreferredWidth + 80f, rectScore.SizeDelta.Y);
+            scorePadding = LandedScorePadding;
+            FitBackground(txScore, rectScore, scorePadding);
         }
         ShowReadout();
     }
@@ -166,7 +176,13 @@ public sealed partial class UISkate : Component
         if (text == null) return;
         text.Text = line;
         GlyphRegistry.AddText(line);
-        if (background != null) background.SizeDelta = new Vector2(text.PreferredWidth + padding, background.SizeDelta.Y);
+        FitBackground(text, background, padding);
+    }
+
+    private static void FitBackground(UiText? text, UiRect? background, float? padding)
+    {
+        if (text == null || background == null || padding == null) return;
+        background.SizeDelta = new Vector2(text.PreferredWidth + padding.Value, background.SizeDelta.Y);
     }
 
     /// <summary>Shows the trick line and the score panel and restarts the two-second timer.</summary>
