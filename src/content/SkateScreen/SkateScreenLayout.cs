@@ -29,7 +29,7 @@ public static class SkateScreenLayout
         BuildTopLeft(skate, ui);
         BuildSideButtons(skate, ui);
         ui.btnOllie = UiKit.PressButton(skate, "btnOllie", "OLLIE", 168);
-        ui.btnOllie.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-292, -52), new Vector2(168, 168));
+        ui.btnOllie.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-330, -52), new Vector2(168, 168));
 
         Canvas joy = UiKit.Canvas(JoyCanvas, 11);
         UiRect push = StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "PUSH", 252, new Vector2(0, 1), new Vector2(44, -36));
