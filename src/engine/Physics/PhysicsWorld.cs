@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
     private readonly TriggerPairs triggers;
+    private readonly SphereMeshContacts sphereContacts;
     private bool ownersDirty;
     private long seenTransforms = -1;
 
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new SolidPairsOnly(byShape),
         };
         triggers = new TriggerPairs(this);
+        sphereContacts = new SphereMeshContacts(this);
         InitQueries();
     }
 
@@ -294,6 +296,7 @@ public sealed partial class PhysicsWorld : IDisposable
             b.Velocity = v;
             if (rb.AngularDrag > 0f) b.AngularVelocity /= 1f + rb.AngularDrag * dt;
         }
+        sphereContacts.Register(dt);
         world.Step(dt, multiThread: false);
         foreach (BodySlot b in bodies)
         {
@@ -336,13 +339,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>Trigger shapes never make contacts; they are found by queries and by the trigger pass.</summary>
+    /// <summary>
+    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against
+    /// static meshes get their contacts from <see cref="SphereMeshContacts"/>.
+    /// </summary>
     private sealed class SolidPairsOnly(Dictionary<ulong, ColliderSlot> byShape) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !IsTrigger(proxyA) && !IsTrigger(proxyB);
-
-        private bool IsTrigger(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out ColliderSlot? c) && c.IsTrigger;
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (!byShape.TryGetValue(a.ShapeId, out ColliderSlot? ca) || !byShape.TryGetValue(b.ShapeId, out ColliderSlot? cb)) return true;
+            return !ca.IsTrigger && !cb.IsTrigger && !SphereMeshContacts.Handles(ca, cb);
+        }
     }
 }
