@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = JVector.Zero,
             AllowDeactivation = false,
-            // Without it, a sphere rolling over a mesh is kicked by the inner edges between triangles.
+            // Without it, shapes landing on a mesh are kicked by the inner edges between its triangles (riding
+            // spheres get their mesh contacts from SphereMeshContacts, which deals with those edges itself).
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
             BroadPhaseFilter = new SolidPairsOnly(byShape),
         };
