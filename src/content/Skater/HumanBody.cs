@@ -75,6 +75,7 @@ public static class HumanBody
             shoes.AddPiece("shoe" + side, "Foot_" + side, ShoeMesh());
 
         var player = model.AddComponent<ClipPlayer>();
+        player.DefaultClip = "IdleHigh";
         if (Engine.Resources.Load<SkaterClips>(SkaterClips.Path) is { } clips) player.AddClips(clips.All);
         return model;
     }
