@@ -25,6 +25,8 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
+          --screen NAME         screen shown by the screens viewer scene (menu, yesno, coin, x, settings, ...)
+          --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
         """;
 
     public bool Headless { get; private set; }
@@ -79,6 +81,7 @@ public sealed class LaunchOptions
                     case "--clip": o.SceneArgs["clip"] = Next(); break;
                     case "--park": o.SceneArgs["park"] = Next(); break;
                     case "--view": o.SceneArgs["view"] = Next(); break;
+                    case "--screen": o.SceneArgs["screen"] = Next(); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }

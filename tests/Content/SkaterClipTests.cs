@@ -59,7 +59,7 @@ public class SkaterClipTests
     [InlineData("IdleHigh", true)]
     [InlineData("Running", true)]
     [InlineData("Grind", true)]
-    [InlineData("Push", false)]
+    [InlineData("Push", true)] // a held stick keeps pushing
     [InlineData("Crouch", false)]
     [InlineData("KickFlip", false)]
     [InlineData("FallOver", false)]

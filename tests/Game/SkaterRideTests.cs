@@ -262,7 +262,7 @@ public class SkaterRideTests
         rig.Steps(50 * 61);
         Assert.Equal(51, db.CurrentSta);
         Assert.Equal(S.DEFAULT, rig.State.state);   // no riding pass ran: it would have found no ground
-        Assert.Equal(3f, rig.Body.Velocity.Z);
+        Assert.Equal(Vector3.Zero, rig.Body.Velocity); // the open menu holds the skater still
     }
 
     [Fact]

@@ -1,26 +1,241 @@
+using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Camera;
+using Deckyard.Game.Data;
+using Deckyard.Game.Host;
+using Deckyard.Game.Park;
+using SkaterComponent = Deckyard.Game.Skater.Skater;
+using SkaterState = Deckyard.Game.Skater.SkaterState;
 
 namespace Deckyard.Game.Flow;
 
-/// <summary>The screen controller: what the skater asks of it (menus, the skate controls, dialogs).</summary>
-public sealed partial class UIController : Component
+/// <summary>
+/// The hub between skating and the menus: opens the skate screen and the main menu, returns from the
+/// sub-screens, changes parks and modes, switches the bots, takes the face picture and maps the back key
+/// (Escape) to the one back action of the screen that is showing.
+/// </summary>
+public sealed class UIController : Component
 {
-    public Skater.Skater? skater;
+    public const float CaptureTime = 0.5f;
+
+    public SkaterComponent? skater;
+    public CameraController? cameraController;
+    /// <summary>The bots' side of the park scene's bootstrap.</summary>
+    public IParkBots? progressManager;
     public UIDialog? dialog;
     public UIHeader? uiHeader;
-    /// <summary>The skate controls' root.</summary>
+    public UIEx? uiEx;
+    public UISetting? uiSetting;
+    public UIMainMenu? uiMainMenu;
+    /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
+    public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
+    public UiButton? btnBack, btnMenu;
+    public bool onCapture;
 
-    /// <summary>A menu is open when the skate controls are hidden, outside the gacha view and while not tired.</summary>
-    public bool IsMenu() =>
-        goUiOnSkate != null && !goUiOnSkate.ActiveSelf
-        && skater?.CameraMode != Camera.CameraController.ModeCamera.GACHA
-        && skater?.skst?.state != Skater.SkaterState.State.TIRED;
+    /// <summary>Whether the skate screen is up when the scene has no skate controls' root of its own.</summary>
+    private bool skating;
+    private ParkEditor? parkEditor;
 
-    public void ShowSkateUI(bool isShow) => goUiOnSkate?.SetActive(isShow);
+    protected override void Awake()
+    {
+        DB db = DB.instance;
+        db.IsWide = IsWideScreen(Screen.Width, Screen.Height);
+        if (!db.IsWide) return;
+        db.WideMargin = 100;
+        Nudge(rectUiJoyStick, 50);
+        Nudge(rectUiJoyStickOllie, -50);
+        Nudge(btnMenu?.GetComponent<UiRect>(), 50);
+    }
 
-    public void OpenMenu() => ShowSkateUI(false);
+    /// <summary>At least twice as wide as high, in whole numbers (2340 × 1080 is; 1920 × 1080 is not).</summary>
+    public static bool IsWideScreen(int width, int height) => height > 0 && width / height > 1;
 
-    /// <summary>Synchronises the edit-skater screen's selectors with the worn items.</summary>
+    private static void Nudge(UiRect? r, float dx)
+    {
+        if (r != null) r.AnchoredPosition += new Vector2(dx, 0);
+    }
+
+    public void Init(SkaterComponent s)
+    {
+        skater = s;
+        if (btnBack != null) btnBack.Clicked += back;
+        if (btnMenu != null) btnMenu.Clicked += ToMenu;
+        uiMainMenu?.Init();
+        uiHeader?.Init();
+        OpenSkate();
+    }
+
+    protected override void Update()
+    {
+        if (IsMenu() && skater != null && skater.IsMoving()) skater.Stop();
+        if (Input.GetKeyDown(Key.Escape)) back();
+    }
+
+    private ParkEditor? Editor => parkEditor ??= GameObject.Runtime.FindObjectOfType<ParkEditor>(true);
+
+    /// <summary>The menu button: a native advert is asked for, then the skater stops and the menu opens.</summary>
+    private void ToMenu()
+    {
+        HostRequest.ShowNativeAdvert();
+        skater?.ToMenu();
+    }
+
+    /// <summary>Hook of the edit-skater screen, which keeps its selectors in line with the wear.</summary>
     public void SetSelector() { }
+
+    // ---- skating and the menu ----
+
+    public void OpenSkate()
+    {
+        DB db = DB.instance;
+        db.dbTrick.SetQueueTrick();
+        ShowSkateUI(true);
+        uiHeader?.ShowHeader(false);
+        btnBack?.GameObject.SetActive(false);
+        uiMainMenu?.ShowBtns(false);
+        cameraController?.SetSkatePosition();
+        skater?.MenuToSkate();
+        if (Editor != null) db.WarpPositions = Editor.GetAllWarps();
+        if (db.IsBot) progressManager?.PauseBots(false);
+    }
+
+    public void OpenMenu()
+    {
+        ShowSkateUI(false);
+        uiHeader?.ShowHeader(true);
+        if (skater != null && skater.Transform.LocalScale.X == -1f) skater.SwitchStance();
+        toMain();
+        progressManager?.PauseBots(true);
+    }
+
+    public void toMain()
+    {
+        btnBack?.GameObject.SetActive(true);
+        uiMainMenu?.ShowBtns(true);
+        uiMainMenu?.SetExOnBtn(DB.instance.CurrentEx);
+        cameraController?.SetMenuPosition();
+        skater?.PoseOnMenu(false);
+        skater?.sound?.stop();
+    }
+
+    /// <summary>The skate controls and the menu button shown, or hidden; the sticks scaled to 1 or 0.</summary>
+    public void ShowSkateUI(bool isShow)
+    {
+        skating = isShow;
+        goUiOnSkate?.SetActive(isShow);
+        btnMenu?.GameObject.SetActive(isShow);
+        Vector3 scale = isShow ? Vector3.One : new Vector3(0, 0, 1);
+        if (rectUiJoyStick != null) rectUiJoyStick.Transform.LocalScale = scale;
+        if (rectUiJoyStickOllie != null) rectUiJoyStickOllie.Transform.LocalScale = scale;
+    }
+
+    /// <summary>A menu is open: the skate controls are hidden, the camera is not on the gacha and the skater is not tired.</summary>
+    public bool IsMenu() => !SkateUiShown && cameraController?.mode != CameraController.ModeCamera.GACHA
+        && skater?.CurrentState != SkaterState.State.TIRED;
+
+    private bool SkateUiShown => goUiOnSkate != null ? goUiOnSkate.ActiveSelf : skating;
+
+    // ---- parks and bots ----
+
+    public void GoOtherPark(int parkId)
+    {
+        DB db = DB.instance;
+        progressManager?.RemoveBots();
+        db.ParkID = parkId;
+        db.gameMode = parkId switch { 1 => DB.GameMode.OTHERPARK, 2 => DB.GameMode.BATTLE, _ => DB.GameMode.MYPARK };
+        Editor?.ChangePark();
+        skater?.ChangePark();
+        OpenSkate();
+        if (db.IsBot) PutBots(db.gameMode switch { DB.GameMode.OTHERPARK => 1, DB.GameMode.MYPARK => 3, _ => 0 });
+    }
+
+    /// <summary>Brings the bots in line with the switch: three in the own park, one in a visited park.</summary>
+    public void switchBots()
+    {
+        DB db = DB.instance;
+        bool anyBot = db.Skaters.Any(s => s.IsAi);
+        if (db.IsBot && !anyBot) PutBots(db.ParkID switch { 0 => 3, 1 => 1, _ => 0 });
+        else if (!db.IsBot && anyBot) progressManager?.RemoveBots();
+    }
+
+    private void PutBots(int n)
+    {
+        for (int i = 0; i < n; i++) progressManager?.PutBot();
+    }
+
+    // ---- the face picture ----
+
+    public void CaptureFace()
+    {
+        onCapture = true;
+        // the body number comes with the appearance; until then every face is framed as the first body's
+        cameraController?.SetCaptureFacePosition(0);
+        skater?.skst?.StopForCapture(true);
+        Invoke(nameof(endCapFace), CaptureTime);
+    }
+
+    public void endCapFace()
+    {
+        skater?.skst?.StopForCapture(false);
+        toMain();
+        onCapture = false;
+    }
+
+    // ---- the back key ----
+
+    public void back()
+    {
+        DB db = DB.instance;
+        if (CloseOverlay()) return;
+        if (db.gameMode == DB.GameMode.BATTLE || onCapture) return;
+        if (uiMainMenu != null && uiMainMenu.IsActive())
+        {
+            OpenSkate();
+            return;
+        }
+        if (uiEx != null && uiEx.GameObject.ActiveSelf)
+        {
+            uiEx.GameObject.SetActive(false);
+            uiMainMenu?.ShowBtns(true);
+            uiMainMenu?.SetExOnBtn(db.CurrentEx);
+            return;
+        }
+        if (uiSetting != null && uiSetting.GameObject.ActiveSelf)
+        {
+            if (uiSetting.IsPolicyBack()) return;
+            uiSetting.Close();
+            switchBots();
+            uiMainMenu?.ShowBtns(true);
+            return;
+        }
+        if (dialog == null) return;
+        dialog.PutDialogYesNo(Lang.Pick("ゲームを終了しますか？", "是否要退出？"));
+        dialog.ActYes = Platform.Quit;
+        skater?.Stop();
+    }
+
+    /// <summary>
+    /// Back first closes what lies over the screens: a dialog (its actions are not run), the privacy page,
+    /// or the X panel, which is left as by its own back button so the flow that opened it goes on.
+    /// </summary>
+    private bool CloseOverlay()
+    {
+        if (dialog != null && dialog.IsDialogActive())
+        {
+            dialog.RemoveDialog();
+            return true;
+        }
+        if (HostBridge.Find() is { IsPrivacyPolicyShown: true } bridge)
+        {
+            bridge.HidePrivacyPolicy();
+            return true;
+        }
+        if (dialog != null && dialog.IsXPanelShown)
+        {
+            dialog.LeaveXPanel();
+            return true;
+        }
+        return false;
+    }
 }

@@ -13,8 +13,8 @@ public static class ParkScene
 {
     public const string RootName = "Park";
     public const string WallguardName = "wallguard";
-    /// <summary>The skating floor reaches this far from the centre in x and z; bots and skaters drop in within ±100.</summary>
-    public const float GroundHalfSize = 120f;
+    /// <summary>The skating floor reaches this far from the centre in x and z: bots drop in within ±100 and the player at x = 120, all inside the boundary wall.</summary>
+    public const float GroundHalfSize = 150f;
     private const float BackfieldHalfSize = 700f;
     private const float WallHeight = 40f;
     /// <summary>The ground texture of a park before any park text sets one.</summary>
@@ -35,8 +35,9 @@ public static class ParkScene
 
         Texture2D? floor = rt.Resources.Load<Texture2D>($"Texture/jib/floor_{DefaultGroundTexture:00}");
         Floor(root.Transform, JibList.GroundName, GroundHalfSize, 0f, 100f, floor, "#9a9890");
-        Floor(root.Transform, ParkEditor.BackfieldName, BackfieldHalfSize, -0.03f, 200f, floor, "#8d8a80");
+        Floor(root.Transform, ParkEditor.BackfieldName, BackfieldHalfSize, -0.03f, 200f, floor, "#8d8a80", Color.FromHex("#b9bfae"));
         Wallguard(root.Transform);
+        ParkSurroundings.Build(GroundHalfSize + 0.3f);
         return editor;
     }
 
@@ -77,7 +78,7 @@ public static class ParkScene
         light.Intensity = 1.05f;
     }
 
-    private static void Floor(Transform root, string name, float half, float y, float tiling, Texture2D? texture, string tint)
+    private static void Floor(Transform root, string name, float half, float y, float tiling, Texture2D? texture, string tint, Color? shade = null)
     {
         var mb = new MeshBuilder();
         float uv = 1f / (2 * half);
@@ -90,7 +91,7 @@ public static class ParkScene
         r.CastShadows = false;
         r.Material = new Material(name)
         {
-            Color = texture == null ? Color.FromHex(tint) : Color.White,
+            Color = texture == null ? Color.FromHex(tint) : shade ?? Color.White,
             MainTexture = texture,
             TextureScale = new Vector2(tiling, tiling),
         };

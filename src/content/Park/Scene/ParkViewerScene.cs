@@ -98,7 +98,7 @@ public sealed class FlyCamera : Component
 {
     private static readonly (Vector3 from, Vector3 to)[] Views =
     [
-        (new Vector3(34, 1.7f, -40), new Vector3(0, 2.5f, 0)),
+        (new Vector3(62, 2.5f, -75), new Vector3(0, 2f, 0)),
         (new Vector3(0, 95, -150), new Vector3(0, 0, -5)),
         (new Vector3(0, 230, -0.01f), Vector3.Zero),
     ];
@@ -106,7 +106,20 @@ public sealed class FlyCamera : Component
     private float yaw, pitch;
     private Vector2 lastMouse;
 
-    protected override void Start() => Jump(0);
+    /// <summary>Starts at the scene option "view" (x,y,z,tx,ty,tz: position and target) when given, else at the ground view.</summary>
+    protected override void Start()
+    {
+        Jump(0);
+        if (!GameObject.Runtime.SceneArgs.TryGetValue("view", out string? v)) return;
+        string[] parts = v.Split(',');
+        var n = new float[parts.Length];
+        if (parts.Length != 6 || !parts.Select((t, i) => Mathf.TryParseFloat(t, out n[i]) && float.IsFinite(n[i])).All(ok => ok))
+        {
+            Log.Warning($"park viewer: view '{v}' is not six numbers x,y,z,tx,ty,tz; using the ground view");
+            return;
+        }
+        LookFrom(new Vector3(n[0], n[1], n[2]), new Vector3(n[3], n[4], n[5]));
+    }
 
     protected override void Update()
     {
@@ -141,9 +154,10 @@ public sealed class FlyCamera : Component
         Transform.Position += move * speed + Transform.Forward * Input.ScrollDelta * 4f;
     }
 
-    private void Jump(int view)
+    private void Jump(int view) => LookFrom(Views[view].from, Views[view].to);
+
+    private void LookFrom(Vector3 from, Vector3 to)
     {
-        (Vector3 from, Vector3 to) = Views[view];
         Transform.Position = from;
         Transform.LookAt(to);
         Vector3 e = Transform.EulerAngles;

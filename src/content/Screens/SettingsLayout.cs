@@ -1,0 +1,104 @@
+using System.Numerics;
+using Deckyard.Engine;
+using Deckyard.Game.Flow;
+using static Deckyard.Content.Screens.Layout;
+
+namespace Deckyard.Content.Screens;
+
+/// <summary>
+/// The settings panel: the account id, three knob switches (the knob's x is 45 on the left half, 215 on the
+/// right half), and the advertising-policy page over the panel.
+/// </summary>
+internal static class SettingsLayout
+{
+    /// <summary>The address the policy page links to.</summary>
+    public const string PolicyDetailUrl = "https://deckyard.example/advertising-policy";
+
+    /// <summary>The knob travels on a rail of 260 units (its x is 45 or 215) inside a track with room for its ends.</summary>
+    private const float Rail = 260, RailPad = 22;
+    private static readonly Vector2 SwitchSize = new(Rail + 2 * RailPad, 72);
+
+    public static UISetting Build(Component canvas, Action close)
+    {
+        UiImage panel = Panel(canvas, "Setting", new Vector2(780, 560), Center, 0, 30);
+        UISetting s = RootOf(panel).AddComponent<UISetting>();
+        s.policyDetailUrl = PolicyDetailUrl;
+        Title(panel, "SETTINGS", 360).Ja("設定");
+        CloseButton(panel).Clicked += close;
+
+        UiImage idRow = UiKit.Image(panel, "idRow", new Vector2(660, 60), UiPalette.PanelDeep.WithAlpha(0.7f)).At(Top, 0, 70);
+        idRow.CornerRadius = 30;
+        idRow.RaycastTarget = false;
+        UiKit.Label(idRow, "ID", 26, new Vector2(80, 50), TextAlign.Left, UiPalette.TextMuted).At(Left, 28, 0);
+        s.txId = UiKit.Label(idRow, "", 28, new Vector2(500, 50), TextAlign.Right);
+        s.txId.At(Right, -28, 0);
+
+        (s.btnLangEn, s.btnLangJa, s.rectLang) = Switch(panel, "Lang", "LANGUAGE", "言語", "English", "日本語", 0);
+        (s.btnSoundOn, s.btnSoundOff, s.rectSound) = Switch(panel, "Sound", "SOUND", "サウンド", "ON", "OFF", 1);
+        (s.btnBotOn, s.btnBotOff, s.rectBot) = Switch(panel, "Bot", "BOTS", "ボット", "ON", "OFF", 2);
+
+        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, 0, -32).Ja("広告ポリシー");
+        BuildPolicy(panel, s);
+        RootOf(panel).SetActive(false);
+        return s;
+    }
+
+    /// <summary>A labelled switch: the left and right halves are press-and-release buttons under a sliding knob.</summary>
+    private static (ButtonUD left, ButtonUD right, UiRect knob) Switch(Component panel, string name, string label, string labelJa, string leftText, string rightText, int row)
+    {
+        float y = 160 + row * 96;
+        UiKit.Label(panel, label, 30, new Vector2(300, 60), TextAlign.Left).At(TopLeft, 70, y).Ja(labelJa);
+        UiImage track = UiKit.Image(panel, "switch" + name, SwitchSize, UiPalette.PanelDeep).At(TopRight, -70, y - 6);
+        track.CornerRadius = SwitchSize.Y / 2;
+        track.OutlineColor = Color.White.WithAlpha(0.2f);
+        track.OutlineWidth = 2;
+        track.RaycastTarget = false;
+        UiRect rail = UiKit.Rect(track, "rail", Vector2.Zero);
+        rail.Stretch(RailPad, 0, RailPad, 0);
+        UiImage knob = UiKit.Image(rail, "knob", new Vector2(112, 60), UiPalette.Secondary, UiArt.ButtonFace);
+        knob.Slice = SliceBorder.All(UiArt.SliceBorder);
+        knob.SliceScale = 0.6f;
+        knob.RaycastTarget = false;
+        knob.Rect.Anchor = Left;
+        knob.Rect.Pivot = Center;
+        knob.Rect.AnchoredPosition = new Vector2(UISetting.KnobLeft, 0);
+        ButtonUD left = Half(track, "btn" + name + "L", leftText, 0);
+        ButtonUD right = Half(track, "btn" + name + "R", rightText, 1);
+        return (left, right, knob.Rect);
+    }
+
+    private static ButtonUD Half(UiImage track, string name, string text, int side)
+    {
+        UiImage hit = UiKit.Image(track, name, new Vector2(SwitchSize.X / 2, SwitchSize.Y), Color.Clear);
+        hit.At(side == 0 ? Left : Right, 0, 0);
+        // the caption sits where the knob stops on this side
+        float knobFromEdge = RailPad + UISetting.KnobLeft;
+        UiText t = UiKit.Label(hit, text, 26, new Vector2(120, SwitchSize.Y), TextAlign.Center);
+        t.At(side == 0 ? Left : Right, side == 0 ? knobFromEdge - 60 : -(knobFromEdge - 60), 0);
+        return hit.GameObject.AddComponent<ButtonUD>();
+    }
+
+    private static void BuildPolicy(UiImage panel, UISetting s)
+    {
+        UiImage page = UiKit.Image(panel, "Policy", Vector2.Zero, UiPalette.Panel, UiArt.Panel);
+        page.Slice = SliceBorder.All(UiArt.SliceBorder);
+        page.SliceScale = 0.75f;
+        page.Fill();
+        s.goPolicy = page.GameObject;
+        Title(page, "AD POLICY", 360).Ja("広告ポリシー");
+        CloseButton(page).Clicked += () => s.IsPolicyBack();
+        s.goTxPolicyJa = PolicyText(page, PolicyTexts.AdvertisingJa).GameObject;
+        s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).GameObject;
+        s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "POLICY PAGE", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Ja("ポリシーページ");
+        page.GameObject.SetActive(false);
+    }
+
+    private static UiText PolicyText(Component page, string text)
+    {
+        UiText t = UiKit.Label(page, text, 24, Vector2.Zero, TextAlign.TopLeft);
+        t.Wrap = true;
+        t.LineSpacing = 1.15f;
+        t.Fill(48, 80, 48, 120);
+        return t;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Deckyard.Engine;
+using Deckyard.Game.Data;
+using Deckyard.Game.Host;
+
+namespace Deckyard.Game.Flow;
+
+/// <summary>
+/// The main menu's buttons over the park: go skating (or home from a visited park), the class letter, the
+/// settings and the EX exchange, and the one-time notice of visitors. Buttons of screens that do not exist
+/// yet are not in the layout.
+/// </summary>
+public sealed class UIMainMenu : Component
+{
+    public UIController? uiController;
+    public GameObject? goMainBtns;
+    public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public GameObject? goInfoVisit;
+    public UiText? txInfoVisit;
+    public UiButton? btnCloseInfoVisit;
+    public UiText? txEx;
+
+    public void Init()
+    {
+        if (btnGoMy != null) btnGoMy.Clicked += toGoMyPark;
+        if (btnClass != null) btnClass.Clicked += toClass;
+        if (btnSetting != null) btnSetting.Clicked += toSetting;
+        if (btnEx != null) btnEx.Clicked += toEx;
+        if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
+        txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
+        DB db = DB.instance;
+        SetClassOnBtn(db.GetClass(db.CurrentRankHistory));
+        SetExOnBtn(db.CurrentEx);
+        if (db.VisitAddVisitor > 0) SetInfoVisit();
+    }
+
+    protected override void Start()
+    {
+        DB db = DB.instance;
+        if (!db.IsWide) return;
+        foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
+            if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
+    }
+
+    public void ShowBtns(bool isShow) => goMainBtns?.SetActive(isShow);
+
+    public bool IsActive() => goMainBtns != null && goMainBtns.ActiveSelf;
+
+    public void SetClassOnBtn(string c)
+    {
+        if (btnClass?.Transform.FindDeep("txClass")?.GameObject.GetComponent<UiText>() is UiText t) t.Text = c;
+    }
+
+    public void SetExOnBtn(int e)
+    {
+        if (txEx != null) txEx.Text = e.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetInfoVisit()
+    {
+        DB db = DB.instance;
+        bool ja = Lang.Ja;
+        if (txInfoVisit != null)
+            txInfoVisit.Text = db.VisitAddVisitor.ToString(CultureInfo.InvariantCulture) + (ja ? "人が遊びに来ました\n" : "其他人进入了我的公园.\n获得 ")
+                + db.VisitAddEx.ToString(CultureInfo.InvariantCulture) + (ja ? " EX 獲得しました" : " EX.");
+        goInfoVisit?.SetActive(true);
+    }
+
+    /// <summary>Asks the host for the privacy policy (a control bound in the layout).</summary>
+    public void ShowYS() => HostRequest.Send(HostRequest.ShowPrivacyPolicy);
+
+    private void toGoMyPark()
+    {
+        ShowBtns(false);
+        if (DB.instance.gameMode == DB.GameMode.OTHERPARK) uiController?.GoOtherPark(0);
+        else uiController?.OpenSkate();
+    }
+
+    private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(
+        "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
+        "S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级."));
+
+    private void toSetting()
+    {
+        ShowBtns(false);
+        uiController?.uiSetting?.SetInfo();
+        uiController?.uiSetting?.GameObject.SetActive(true);
+    }
+
+    private void toEx()
+    {
+        ShowBtns(false);
+        uiController?.uiEx?.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,109 @@
+using Deckyard.Engine;
+using Deckyard.Game.Flow;
+
+namespace Deckyard.Game.Tests;
+
+public sealed class FlowSettingTests : IDisposable
+{
+    private readonly FlowRig rig = new();
+
+    public FlowSettingTests()
+    {
+        rig.Ui.Init(new GameObject("skater").AddComponent<Skater.Skater>());
+        rig.Ui.OpenMenu();
+        rig.Menu.btnSetting!.Click();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    public enum Sw { LangJa, LangEn, SoundOn, SoundOff, BotOn, BotOff }
+
+    // button, drag (window pixels) → language, sound, bots, and the knob of the switch touched
+    public static TheoryData<Sw, float, string, bool, bool, float> Switches => new()
+    {
+        { Sw.LangJa, 0, "ja", true, true, 215 },
+        { Sw.LangJa, -20, "ja", true, true, 215 },
+        { Sw.LangJa, -30, "en", true, true, 45 },
+        { Sw.LangJa, 30, "ja", true, true, 215 },
+        { Sw.LangEn, 0, "en", true, true, 45 },
+        { Sw.LangEn, 20, "en", true, true, 45 },
+        { Sw.LangEn, 30, "ja", true, true, 215 },
+        { Sw.SoundOff, 0, "ja", false, true, 215 },
+        { Sw.SoundOff, -30, "ja", true, true, 45 },
+        { Sw.SoundOff, 30, "ja", false, true, 215 },
+        { Sw.SoundOn, 0, "ja", true, true, 45 },
+        { Sw.SoundOn, 30, "ja", true, true, 45 },
+        { Sw.BotOff, 0, "ja", true, false, 215 },
+        { Sw.BotOff, -21, "ja", true, true, 45 },
+        { Sw.BotOn, 21, "ja", true, true, 45 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Switches_act_on_release_unless_dragged_off_their_side(Sw button, float drag, string lang, bool sound, bool bots, float knob)
+    {
+        UISetting s = rig.Setting;
+        (ButtonUD b, UiRect k) = button switch
+        {
+            Sw.LangJa => (s.btnLangJa!, s.rectLang!),
+            Sw.LangEn => (s.btnLangEn!, s.rectLang!),
+            Sw.SoundOn => (s.btnSoundOn!, s.rectSound!),
+            Sw.SoundOff => (s.btnSoundOff!, s.rectSound!),
+            Sw.BotOn => (s.btnBotOn!, s.rectBot!),
+            _ => (s.btnBotOff!, s.rectBot!),
+        };
+        FlowRig.Release(b, drag);
+        Assert.Equal((lang, sound, bots), (rig.Db.Lang, rig.Db.IsSound, rig.Db.IsBot));
+        Assert.Equal(knob, UISetting.KnobTarget(k));
+        Assert.Equal(lang == "ja", s.goTxPolicyJa!.ActiveSelf);
+        Assert.Equal(lang != "ja", s.goTxPolicyEn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_knob_slides_to_its_new_side_instead_of_jumping()
+    {
+        UiRect knob = rig.Setting.rectSound!;
+        Assert.Equal(UISetting.KnobLeft, knob.AnchoredPosition.X);
+        FlowRig.Release(rig.Setting.btnSoundOff!, 0);
+        rig.Frame();
+        Assert.InRange(knob.AnchoredPosition.X, UISetting.KnobLeft + 1, UISetting.KnobRight - 1);
+        for (int i = 0; i < 20; i++) rig.Frame();
+        Assert.Equal(UISetting.KnobRight, knob.AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("abc", "abc")]
+    [InlineData("0123456789abcdef", "0123456789")]
+    public void The_id_shows_the_first_ten_characters_of_the_account(string? id, string shown)
+    {
+        rig.Db.UserID = id;
+        rig.Setting.SetInfo();
+        Assert.Equal(shown, rig.Setting.txId!.Text);
+    }
+
+    [Fact]
+    public void Leaving_with_the_policy_page_open_closes_only_the_page_and_writes_nothing()
+    {
+        rig.Setting.btnPolicy!.Click();
+        FlowRig.Release(rig.Setting.btnLangEn!, 0);
+        rig.PressEscape();
+        Assert.False(rig.Setting.goPolicy!.ActiveSelf);
+        Assert.True(rig.Setting.GameObject.ActiveSelf);
+        Assert.Equal("ja", Prefs.GetString("Language"));
+
+        rig.PressEscape();
+        Assert.False(rig.Setting.GameObject.ActiveSelf);
+        Assert.True(rig.Menu.IsActive());
+        Assert.Equal(("en", "True", "True"), (Prefs.GetString("Language"), Prefs.GetString("Sound"), Prefs.GetString("Bot")));
+    }
+
+    [Fact]
+    public void The_policy_text_is_never_blank_for_a_language_other_than_the_two()
+    {
+        rig.Db.Lang = "zh";
+        rig.Setting.resetPolicyText();
+        Assert.False(rig.Setting.goTxPolicyJa!.ActiveSelf);
+        Assert.True(rig.Setting.goTxPolicyEn!.ActiveSelf);
+    }
+}
