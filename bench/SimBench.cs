@@ -57,6 +57,9 @@ public sealed class SimBench : IBenchmark
 
         for (int i = 0; i < 200; i++) OneStep();
         double ms = Measure.MeanMs(OneStep, 2000, warmup: 100);
-        yield return new Figure(Name, ms, "ms per step");
+        yield return new Figure(Name, ms, "ms per frame of one step");
+        // The same frame without its physics step: the difference is the step itself.
+        double frameOnly = Measure.MeanMs(() => { rt.Frame(0f); rt.EndFrame(); }, 2000, warmup: 100);
+        yield return new Figure(Name + ".frame", frameOnly, "ms per frame without a step");
     }
 }

@@ -39,6 +39,20 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
+    public void A_runner_off_a_high_ledge_is_in_the_air_and_lands_on_foot()
+    {
+        using var park = new SkaterScenarioPark(new Vector3(0, 2f, 0));
+        park.Box("ledge", "Jib", new Vector3(0, 1f, 0), new Vector3(4, 2, 4));
+        park.Steps(20);
+        park.Press(Key.R);
+        park.Release(Key.R);
+        park.Axis("Vertical", 1);
+        Assert.True(park.StepUntil(() => park.Now == S.RUNJUMP, 60), "off the edge");
+        Assert.True(park.StepUntil(() => park.Now == S.RUNRANDING, 80), "lands on foot");
+        Assert.InRange(park.Skater.Tra.Position.Y, -0.1f, 0.2f);
+    }
+
+    [Fact]
     public void A_warp_pair_teleports_once_and_the_cool_down_ends_after_leaving_both_gates()
     {
         using var park = new SkaterScenarioPark();
@@ -54,6 +68,59 @@ public class SkaterMovesScenarioTests
         Assert.InRange(park.Skater.Tra.Position.X, 29f, 31f);   // B did not send it back
         Assert.True(park.Skater.Tra.Position.Z > 10f);
         Assert.True(park.Skater.TimeBufWarp <= 0.01f, "both exits took the cool-down off");
+    }
+
+    [Fact]
+    public void A_lone_warp_gate_throws_the_skater_up_instead()
+    {
+        using var park = new SkaterScenarioPark();
+        Vector3 a = new(0, 0.5f, 4);
+        Gate(park, a);
+        DB.instance.WarpPositions.Add(a);
+        park.Body.Velocity = new Vector3(0, 0, 6);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Y > 4f, 60), "a hop of 30000 N for one step");
+        Assert.InRange(park.Skater.Tra.Position.X, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void After_a_park_change_the_skater_drops_in_from_eight_metres_and_lands()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Skater.score!.Points = 12;
+        park.Skater.consumptionStaminaOnePark = 7;
+        park.Skater.ChangePark();
+        Assert.Equal(8f, park.Skater.Tra.Position.Y);
+        Assert.Equal(0, park.Skater.score.Points);
+        Assert.Equal(0, park.Skater.consumptionStaminaOnePark);
+        Assert.Equal(S.AIR, park.Now);
+        List<S> seen = park.Run(150);
+        Assert.Equal([S.AIR, S.RANDING, S.IDLE], seen);
+        Assert.InRange(park.Skater.Tra.Position.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Lying_on_the_board_pushes_along_hops_as_the_coffin_jump_and_gets_up_again()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.Z);
+        Assert.Equal(S.COFFIN, park.Now);
+        park.Steps(10);
+        park.Axis("Vertical", 1);
+        park.Steps(50);                                    // a slow paddle forwards while lying
+        park.Axis("Vertical", 0);
+        Assert.InRange(park.Body.Velocity.Z, 0.5f, 2f);
+
+        park.Press(Key.Space);
+        Assert.Equal(S.COFFIN, park.Now);                  // no crouch while lying
+        park.Release(Key.Space);
+        Assert.Equal(S.COFFINJUMP, park.Now);
+        Assert.Equal("coffin", park.State.TrickName, ignoreCase: true);
+        Assert.True(park.StepUntil(() => park.Now == S.COFFIN, 80), "lands lying down");
+
+        park.Steps(10);
+        park.Release(Key.Z);
+        Assert.Equal(S.COFFINRETURN, park.Now);
+        Assert.True(park.StepUntil(() => park.Now == S.IDLE, 80), "the get-up clip's end");
     }
 
     private static void Gate(SkaterScenarioPark park, Vector3 at)

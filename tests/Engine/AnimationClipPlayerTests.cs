@@ -182,6 +182,21 @@ public class AnimationClipPlayerTests
     }
 
     [Fact]
+    public void TheDefaultClipStartsOnTheFirstFrameUnlessAnotherWasStarted()
+    {
+        using var f = new Fixture();
+        f.Player.DefaultClip = "Ninety";
+        f.Runtime.Frame(1 / 60f);
+        Assert.True(f.Player.IsPlaying("Ninety"));
+
+        using var g = new Fixture();
+        g.Player.DefaultClip = "Ninety";
+        g.Player.Play("Zero");
+        g.Runtime.Frame(1 / 60f);
+        Assert.False(g.Player.IsPlaying("Ninety"));
+    }
+
+    [Fact]
     public void UnknownClipNamesLogOnceAndDoNothing()
     {
         using var f = new Fixture();
@@ -217,6 +232,29 @@ public class AnimationClipPlayerTests
         f.Player.Advance(0.5f);
         Assert.Equal(0.5f, f.Board.LocalPosition.Y, 3);
         Assert.Equal(20f, YawOf(f.Bone), 1); // the rest pose is the pose when the player first bound its bones
+
+        f.Player.Play("Ninety");
+        f.Player.Advance(0.1f);
+        f.Player.AddClip(new AnimationClip("Late", 1f)); // adding clips later keeps the first rest pose
+        f.Player.Play("Late");
+        f.Player.Advance(0.1f);
+        Assert.Equal(20f, YawOf(f.Bone), 1);
+    }
+
+    [Fact]
+    public void AFadeInterruptedByAnotherNeverSagsTowardsTheRestPose()
+    {
+        using var f = new Fixture();
+        f.Player.Play("Zero");
+        f.Player.Advance(0.01f);
+        f.Player.CrossFade("Other", 0.2f);
+        f.Player.Advance(0.1f);
+        f.Player.CrossFade("Ninety", 0.2f);
+        f.Player.Advance(0.1f);
+        // Zero and Other have faded out while Ninety is only half in: it is all there is
+        Assert.False(f.Player.IsPlaying("Zero") || f.Player.IsPlaying("Other"));
+        Assert.Equal(0.5f, f.Player.GetWeight("Ninety"), 3);
+        Assert.Equal(90f, YawOf(f.Bone), 1);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locShadows, castShadows ? 1 : 0, ShaderUniformDataType.Int);
         if (castShadows)
         {
-            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 12f;
+            Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 9f;
             focus.Y = 0;
             Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, DrawCasters);
             Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);

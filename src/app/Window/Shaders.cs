@@ -25,7 +25,7 @@ internal static class Shaders
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUV = vertexTexCoord * tiling + uvOffset;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -76,7 +76,8 @@ internal static class Shaders
             vec3 color = base.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
+                // a mesh without usable normals still gets light rather than turning black
+                vec3 n = length(fragNormal) > 0.001 ? normalize(fragNormal) : vec3(0.0, 1.0, 0.0);
                 float ndl = max(dot(n, -sunDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 color = base.rgb * (ambient + sunColor * ndl * sunVisibility(n));

@@ -10,7 +10,7 @@ namespace Deckyard.App.Window;
 internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
-    private const float HalfExtent = 22f;
+    private const float HalfExtent = 16f;
     private const float Distance = 150f;
 
     private RenderTexture2D target;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Deckyard.Content.Park;
+using Deckyard.Content.Screens;
 using Deckyard.Content.Skater;
 using Deckyard.Engine;
 using Deckyard.Game.Battle;
@@ -36,6 +37,9 @@ public sealed class SoloParkScene : IContentModule
         var canvasJoy = UiKit.Canvas("CanvasJoy", 11).GameObject;
         canvasJoy.SetActive(false);
 
+        UIController ui = ScreenShell.Build(canvasSkate);
+        ui.cameraController = cameraController;
+
         var attach = new GameObject("Attach");
         attach.AddComponent<BattleManager>();
         Sounds(attach);
@@ -46,6 +50,8 @@ public sealed class SoloParkScene : IContentModule
         progress.cameraController = cameraController;
         progress.goCanvasSkate = canvasSkate;
         progress.goCanvasJoy = canvasJoy;
+        progress.uiController = ui;
+        ui.progressManager = progress;
     }
 
     /// <summary>The effect, rolling and music sources with the clips of the sound library.</summary>

@@ -15,7 +15,7 @@ internal static class MenuLayout
         UIMainMenu m = group.GameObject.AddComponent<UIMainMenu>();
         m.goMainBtns = group.GameObject;
 
-        m.btnClass = Tile(group, "btnClass", "CLASS", 0, UiPalette.Panel);
+        m.btnClass = Tile(group, "btnClass", "CLASS", "クラス", 0, UiPalette.Panel);
         UiImage badge = UiKit.Image(m.btnClass, "letter", new Vector2(64, 64), UiPalette.Gold, UiArt.Circle).At(Left, 18, -4);
         badge.RaycastTarget = false;
         UiText cls = UiKit.Label(badge, "N", 38, Vector2.Zero, TextAlign.Center, UiPalette.TextDark);
@@ -23,34 +23,34 @@ internal static class MenuLayout
         cls.GameObject.Name = "txClass";
         cls.Fill();
 
-        m.btnEx = Tile(group, "btnEx", "EX", 1, UiPalette.Panel, UiArt.Star);
+        m.btnEx = Tile(group, "btnEx", "EX", "EX 交換", 1, UiPalette.Panel, UiArt.Star);
         UiText ex = UiKit.Label(m.btnEx, "0", 34, new Vector2(150, 60), TextAlign.Right, UiPalette.Gold);
         ex.GameObject.Name = "txEx";
         ex.At(Right, -24, -4);
 
-        m.btnSetting = Tile(group, "btnSetting", "SETTINGS", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
 
-        UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(250, 56), UiPalette.Neutral, ShellArt.Shield, 20)
-            .At(BottomLeft, 150, -34);
+        UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
+            .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
         privacy.Clicked += m.ShowYS;
 
-        m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40);
+        m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Ja("スケート");
 
         BuildVisitNotice(group, m);
         return m;
     }
 
-    private static UiButton Tile(UiRect group, string name, string label, int row, Color color, Texture2D? icon = null)
+    private static UiButton Tile(UiRect group, string name, string label, string labelJa, int row, Color color, Texture2D? icon = null)
     {
         UiButton b = UiKit.Button(group, name, "", new Vector2(330, 96), color, icon, 30).At(TopLeft, 36, 36 + row * 116);
         UiText caption = UiKit.Label(b, label, 30, new Vector2(200, 60), TextAlign.Left);
-        caption.At(Left, 100, -4);
+        caption.At(Left, 100, -4).Ja(labelJa);
         return b;
     }
 
     private static void BuildVisitNotice(UiRect group, UIMainMenu m)
     {
-        UiImage panel = Panel(group, "InfoVisit", new Vector2(560, 170), Top, 0, 30, UiPalette.Secondary);
+        UiImage panel = Panel(group, "InfoVisit", new Vector2(560, 170), Top, 100, 30, UiPalette.Secondary);
         m.goInfoVisit = RootOf(panel);
         m.txInfoVisit = UiKit.Label(panel, "", 30, Vector2.Zero, TextAlign.Center);
         m.txInfoVisit.Wrap = true;

@@ -19,7 +19,7 @@ public static class PrivacyLayout
         HostBridge bridge = canvas.GameObject.AddComponent<HostBridge>();
         UiImage dim = Dim(canvas, "PrivacyPolicy", 0.7f);
         UiImage panel = Panel(dim, "panel", new Vector2(980, 600), Center, 0, 0);
-        Title(panel, "PRIVACY POLICY", 420);
+        Title(panel, "PRIVACY POLICY", 420).Ja("プライバシーポリシー");
         CloseButton(panel).Clicked += bridge.HidePrivacyPolicy;
         bridge.goPrivacyPolicy = dim.GameObject;
         bridge.goPrivacyJa = Page(panel, PolicyTexts.PrivacyJa);

@@ -23,7 +23,7 @@ internal static class SettingsLayout
         UiImage panel = Panel(canvas, "Setting", new Vector2(780, 560), Center, 0, 30);
         UISetting s = RootOf(panel).AddComponent<UISetting>();
         s.policyDetailUrl = PolicyDetailUrl;
-        Title(panel, "SETTINGS", 360);
+        Title(panel, "SETTINGS", 360).Ja("設定");
         CloseButton(panel).Clicked += close;
 
         UiImage idRow = UiKit.Image(panel, "idRow", new Vector2(660, 60), UiPalette.PanelDeep.WithAlpha(0.7f)).At(Top, 0, 70);
@@ -33,21 +33,21 @@ internal static class SettingsLayout
         s.txId = UiKit.Label(idRow, "", 28, new Vector2(500, 50), TextAlign.Right);
         s.txId.At(Right, -28, 0);
 
-        (s.btnLangEn, s.btnLangJa, s.rectLang) = Switch(panel, "Lang", "LANGUAGE", "English", "日本語", 0);
-        (s.btnSoundOn, s.btnSoundOff, s.rectSound) = Switch(panel, "Sound", "SOUND", "ON", "OFF", 1);
-        (s.btnBotOn, s.btnBotOff, s.rectBot) = Switch(panel, "Bot", "BOTS", "ON", "OFF", 2);
+        (s.btnLangEn, s.btnLangJa, s.rectLang) = Switch(panel, "Lang", "LANGUAGE", "言語", "English", "日本語", 0);
+        (s.btnSoundOn, s.btnSoundOff, s.rectSound) = Switch(panel, "Sound", "SOUND", "サウンド", "ON", "OFF", 1);
+        (s.btnBotOn, s.btnBotOff, s.rectBot) = Switch(panel, "Bot", "BOTS", "ボット", "ON", "OFF", 2);
 
-        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, 0, -32);
+        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, 0, -32).Ja("広告ポリシー");
         BuildPolicy(panel, s);
         RootOf(panel).SetActive(false);
         return s;
     }
 
     /// <summary>A labelled switch: the left and right halves are press-and-release buttons under a sliding knob.</summary>
-    private static (ButtonUD left, ButtonUD right, UiRect knob) Switch(Component panel, string name, string label, string leftText, string rightText, int row)
+    private static (ButtonUD left, ButtonUD right, UiRect knob) Switch(Component panel, string name, string label, string labelJa, string leftText, string rightText, int row)
     {
         float y = 160 + row * 96;
-        UiKit.Label(panel, label, 30, new Vector2(300, 60), TextAlign.Left).At(TopLeft, 70, y);
+        UiKit.Label(panel, label, 30, new Vector2(300, 60), TextAlign.Left).At(TopLeft, 70, y).Ja(labelJa);
         UiImage track = UiKit.Image(panel, "switch" + name, SwitchSize, UiPalette.PanelDeep).At(TopRight, -70, y - 6);
         track.CornerRadius = SwitchSize.Y / 2;
         track.OutlineColor = Color.White.WithAlpha(0.2f);
@@ -85,11 +85,11 @@ internal static class SettingsLayout
         page.SliceScale = 0.75f;
         page.Fill();
         s.goPolicy = page.GameObject;
-        Title(page, "AD POLICY", 360);
+        Title(page, "AD POLICY", 360).Ja("広告ポリシー");
         CloseButton(page).Clicked += () => s.IsPolicyBack();
         s.goTxPolicyJa = PolicyText(page, PolicyTexts.AdvertisingJa).GameObject;
         s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).GameObject;
-        s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "POLICY PAGE", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32);
+        s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "POLICY PAGE", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Ja("ポリシーページ");
         page.GameObject.SetActive(false);
     }
 

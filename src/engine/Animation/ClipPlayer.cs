@@ -10,9 +10,10 @@ namespace Deckyard.Engine;
 /// <remarks>
 /// Bones are found by name below the player's object first, then below its parent, so a clip can also move
 /// an object that sits beside the model (the board beside the body). A clip that does not key a bone holds
-/// that bone at its rest pose (the pose it had when first bound). A clip that does not loop holds its last
-/// pose at its end and counts as playing until another clip takes over. The normalised time of a looping
-/// clip keeps counting past 1 (2.5 is halfway through the third pass).
+/// that bone at its rest pose (the pose it had when first bound). The weights of the clips playing are
+/// normalised, so fades interrupted by other fades never sag towards the rest pose. A clip that does not
+/// loop holds its last pose at its end and counts as playing until another clip takes over. The normalised
+/// time of a looping clip keeps counting past 1 (2.5 is halfway through the third pass).
 /// </remarks>
 public sealed class ClipPlayer : Component
 {
@@ -22,8 +23,12 @@ public sealed class ClipPlayer : Component
     private readonly List<ClipEvent> dueEvents = new();
     private readonly List<ClipState> blending = new();
     private Binding[]? bindings;
+    private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> restPoses = new();
 
     public IEnumerable<string> ClipNames => order.Select(s => s.Clip.Name);
+
+    /// <summary>A clip to play from the first frame when nothing else was started, so a model never shows its bind pose.</summary>
+    public string? DefaultClip { get; set; }
 
     public void AddClip(AnimationClip clip)
     {
@@ -107,8 +112,10 @@ public sealed class ClipPlayer : Component
         return s is { Playing: true } ? s.Weight : 0f;
     }
 
-    /// <summary>Finds the bones again (after the model's bones were replaced) and takes their current pose as rest.</summary>
-    public void Rebind() => bindings = null;
+    protected internal override void Start()
+    {
+        if (DefaultClip != null && !order.Any(s => s.Playing)) Play(DefaultClip);
+    }
 
     protected internal override void Update() => Advance(GameObject.Runtime.Time.FrameDelta);
 
@@ -156,11 +163,6 @@ public sealed class ClipPlayer : Component
                 pos = total == 0f ? p : Vector3.Lerp(pos, p, f);
                 total += s.Weight;
             }
-            if (total < 1f)
-            {
-                rot = Quat.Lerp(b.RestRotation, rot, total);
-                pos = Vector3.Lerp(b.RestPosition, pos, total);
-            }
             if (b.Positioned) b.Bone.SetLocalPositionAndRotation(pos, rot);
             else b.Bone.LocalRotation = rot;
         }
@@ -181,7 +183,8 @@ public sealed class ClipPlayer : Component
                 if (reportedUnknown.Add("bone:" + name)) Log.Warning($"{GameObject.Name} has no bone named '{name}' for its clips");
                 continue;
             }
-            list.Add(new Binding(name, bone, bone.LocalRotation, bone.LocalPosition, positioned));
+            if (!restPoses.TryGetValue(bone, out var rest)) restPoses[bone] = rest = (bone.LocalRotation, bone.LocalPosition);
+            list.Add(new Binding(name, bone, rest.Rotation, rest.Position, positioned));
         }
         return list.ToArray();
     }

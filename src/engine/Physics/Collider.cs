@@ -55,7 +55,9 @@ public abstract class Collider : Component
     /// <summary>Size or kind changed: the shapes are rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        if (Slot != null) Slot.ShapeDirty = true;
+        if (Slot == null) return;
+        Slot.ShapeDirty = true;
+        GameObject.Runtime.Physics.ShapesChanged = true;
     }
 
     protected internal override void OnEnable() => GameObject.Runtime.Physics.AddCollider(this);

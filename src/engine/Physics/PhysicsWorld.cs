@@ -16,11 +16,16 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly World world;
     private readonly List<ColliderSlot> colliders = new();
+    private readonly List<ColliderSlot> meshColliders = new();
     private readonly List<BodySlot> bodies = new();
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
     private readonly TriggerPairs triggers;
     private bool ownersDirty;
+    private long seenTransforms = -1;
+
+    /// <summary>A collider's size or kind changed since the last sync.</summary>
+    internal bool ShapesChanged;
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -50,6 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var slot = new ColliderSlot(c);
         c.Slot = slot;
         colliders.Add(slot);
+        if (c is MeshCollider) meshColliders.Add(slot);
         ownersDirty = true;
     }
 
@@ -65,6 +71,7 @@ public sealed partial class PhysicsWorld : IDisposable
             slot.OwnBody = null;
         }
         colliders.Remove(slot);
+        meshColliders.Remove(slot);
         c.Slot = null;
     }
 
@@ -102,16 +109,28 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Sync()
     {
         if (ownersDirty) ResolveOwners();
-        foreach (BodySlot b in bodies)
+        long transforms = Transform.AnyVersion;
+        if (transforms != seenTransforms || ShapesChanged)
         {
-            Transform t = b.Body.Transform;
-            if (t.Version == b.SeenVersion) continue;
-            // Placed by the game: the body jumps there and keeps its velocity.
-            b.J.Position = t.Position.ToJ();
-            b.J.Orientation = t.Rotation.ToJ();
-            b.SeenVersion = t.Version;
+            // Something moved somewhere (or was resized): look at everything.
+            seenTransforms = transforms;
+            ShapesChanged = false;
+            foreach (BodySlot b in bodies)
+            {
+                Transform t = b.Body.Transform;
+                if (t.Version == b.SeenVersion) continue;
+                // Placed by the game: the body jumps there and keeps its velocity.
+                b.J.Position = t.Position.ToJ();
+                b.J.Orientation = t.Rotation.ToJ();
+                b.SeenVersion = t.Version;
+            }
+            foreach (ColliderSlot c in colliders) Refresh(c);
         }
-        foreach (ColliderSlot c in colliders) Refresh(c);
+        else
+        {
+            // Nothing moved; only a mesh can have been edited in place.
+            foreach (ColliderSlot c in meshColliders) Refresh(c);
+        }
         foreach (BodySlot b in bodies)
             if (b.MassDirty) b.RefreshMass();
     }
@@ -119,6 +138,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void ResolveOwners()
     {
         ownersDirty = false;
+        ShapesChanged = true;
         foreach (ColliderSlot c in colliders)
         {
             Rigidbody? owner = c.Collider.FindBody();
@@ -138,7 +158,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Refresh(ColliderSlot c)
     {
-        Transform t = c.Collider.Transform;
+        Transform t = c.Transform;
         long meshVersion = (c.Collider as MeshCollider)?.Mesh?.Version ?? 0;
         if (!c.ShapeDirty && t.Version == c.SeenVersion && meshVersion == c.SeenMeshVersion) return;
         bool rebuild = c.ShapeDirty || meshVersion != c.SeenMeshVersion;
@@ -172,6 +192,8 @@ public sealed partial class PhysicsWorld : IDisposable
             c.OwnBody.Position = (p.Translation + Vector3.Transform(c.OffsetPosition, p.Rotation)).ToJ();
             c.OwnBody.Orientation = Quaternion.Normalize(p.Rotation * c.OffsetRotation).ToJ();
             AddShapes(c, c.OwnBody);
+            // Still found by queries and by moving bodies, but never re-fitted or paired with other statics.
+            foreach (RigidBodyShape shape in c.Shapes) world.DynamicTree.DeactivateProxy(shape);
             return;
         }
         if (c.OwnBody == null) return;
@@ -190,9 +212,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private void RefreshOnBody(ColliderSlot c, Transform t, BodySlot b, bool rebuild)
     {
         Transform bt = b.Body.Transform;
-        Matrix4x4 bodyFrame = Matrix4x4.CreateFromQuaternion(bt.Rotation) * Matrix4x4.CreateTranslation(bt.Position);
-        Matrix4x4.Invert(bodyFrame, out Matrix4x4 toBody);
-        Matrix4x4 relative = t.LocalToWorld * toBody;
+        Matrix4x4 relative;
+        if (bt.LossyScale == bt.LocalScale) relative = RelativeToBody(t, bt);
+        else
+        {
+            // Under a scaled parent the placement comes from the world matrices (rounding ~1e-7 per metre).
+            Matrix4x4 bodyFrame = Matrix4x4.CreateFromQuaternion(bt.Rotation) * Matrix4x4.CreateTranslation(bt.Position);
+            Matrix4x4.Invert(bodyFrame, out Matrix4x4 toBody);
+            relative = t.LocalToWorld * toBody;
+        }
         if (!rebuild && c.Shapes.Count > 0 && Placement.Near(relative, c.SeenMatrix, 1e-5f)) return;
         DropShapes(c);
         c.SeenMatrix = relative;
@@ -207,6 +235,19 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         AddShapes(c, b.J);
         b.MassDirty = true;
+    }
+
+    /// <summary>
+    /// The collider's placement in its body's frame (the body's position and rotation, not its scale), from the
+    /// local placements in between: exact wherever the body is, so that riding does not rebuild shapes (a rebuilt
+    /// shape loses its contacts and doubles the simulation's work). Holds while the body's parents are unscaled.
+    /// </summary>
+    private static Matrix4x4 RelativeToBody(Transform t, Transform body)
+    {
+        Matrix4x4 m = Matrix4x4.Identity;
+        for (Transform x = t; x != body && x.Parent != null; x = x.Parent)
+            m *= Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+        return m * Matrix4x4.CreateScale(body.LocalScale);
     }
 
     private void AddShapes(ColliderSlot c, RigidBody body)

@@ -9,6 +9,7 @@ namespace Deckyard.Engine;
 internal sealed class ColliderSlot(Collider collider)
 {
     public readonly Collider Collider = collider;
+    public readonly Transform Transform = collider.Transform;
     public readonly List<RigidBodyShape> Shapes = new();
 
     /// <summary>The body it moves with; null for a static collider.</summary>

@@ -32,6 +32,9 @@ public sealed class Transform
     /// <summary>Changes whenever the world placement of this transform changes.</summary>
     public long Version { get; private set; }
 
+    /// <summary>Changes whenever any transform moves: observers skip their scan while it stays the same.</summary>
+    internal static long AnyVersion => Interlocked.Read(ref versionCounter);
+
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;

@@ -15,7 +15,7 @@ namespace Deckyard.Game.Flow;
 /// the log.
 /// </summary>
 [ExecutionOrder(-50)]
-public sealed class ProgressManager : Component
+public sealed class ProgressManager : Component, IParkBots
 {
     public const string StackTraceJoin = " ------------- STACKTRACE: ";
 
@@ -77,12 +77,25 @@ public sealed class ProgressManager : Component
         goCanvasJoy?.SetActive(true);
         skater.SetData(cameraController!, uiController!, goCanvasSkate?.GetComponent<UISkate>()!);
         skater.SetMySkater();
+        uiController?.Init(skater);
         cameraController?.Init(skater);
         if (DB.instance.IsBot)
             for (int i = 0; i < 3; i++) PutBot();
     }
 
     public void AwakeBattle() => battleManager = GetComponent<BattleManager>();
+
+    void IParkBots.PutBot() => PutBot();
+
+    public void RemoveBots() => DB.instance.RemoveBots();
+
+    /// <summary>Bots stand still while a menu is open; without a bot brain they only ever stand, so resuming needs nothing.</summary>
+    public void PauseBots(bool isPause)
+    {
+        if (!isPause) return;
+        foreach (SkaterComponent s in DB.instance.Skaters)
+            if (s.IsAi) s.Stop();
+    }
 
     /// <summary>Spawns one bot; it drops onto the park from a random point.</summary>
     public SkaterComponent? PutBot()

@@ -31,7 +31,6 @@ public sealed class UIController : Component
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
     public UiButton? btnBack, btnMenu;
-    public int cntWaitCapture;
     public bool onCapture;
 
     /// <summary>Whether the skate screen is up when the scene has no skate controls' root of its own.</summary>

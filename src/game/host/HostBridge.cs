@@ -22,7 +22,8 @@ public sealed class HostBridge : Component
     public GameObject? goPrivacyPolicy;
     public GameObject? goPrivacyJa, goPrivacyEn;
 
-    private int screenW, screenH;
+    private int seenW, seenH;
+    private (int W, int H)? givenSize;
     private bool isOriginal;
 
     /// <summary>The bridge of the running game, made on first use when the scene has none.</summary>
@@ -49,29 +50,42 @@ public sealed class HostBridge : Component
         if (isOriginal) GameObject.Runtime.Scenes.Loaded -= OnSceneLoaded;
     }
 
+    /// <summary>A resized window replaces a given size.</summary>
     protected override void Update()
     {
         ScreenState s = GameObject.Runtime.Screen;
-        if (s.Width != screenW || s.Height != screenH) FitCanvases(s.Width, s.Height);
+        if (s.Width == seenW && s.Height == seenH) return;
+        givenSize = null;
+        FitCanvases();
     }
 
-    private void OnSceneLoaded(string scene) => FitCanvases(Screen.Width, Screen.Height);
+    private void OnSceneLoaded(string scene) => FitCanvases();
 
     /// <summary>A screen size given as "width_height" replaces the window's for the fitting.</summary>
     public void SetScreenSize(string size)
     {
         string[] p = size.Split('_');
-        if (p.Length == 2 && int.TryParse(p[0], out int w) && int.TryParse(p[1], out int h) && w > 0 && h > 0) FitCanvases(w, h);
+        if (p.Length == 2 && int.TryParse(p[0], out int w) && int.TryParse(p[1], out int h) && w > 0 && h > 0)
+        {
+            givenSize = (w, h);
+            FitCanvases();
+        }
         else Log.Warning($"host: screen size '{size}' is not width_height");
     }
 
-    private void FitCanvases(int w, int h)
+    private void FitCanvases()
     {
-        screenW = w;
-        screenH = h;
+        ScreenState s = GameObject.Runtime.Screen;
+        (seenW, seenH) = (s.Width, s.Height);
+        (int w, int h) = givenSize ?? (s.Width, s.Height);
         if (w <= 0 || h <= 0) return;
         float match = CanvasScaler.MatchForAspect(w, h, width, height);
-        foreach (CanvasScaler scaler in GameObject.Runtime.FindObjectsOfType<CanvasScaler>(true)) scaler.MatchWidthOrHeight = match;
+        foreach (CanvasScaler scaler in GameObject.Runtime.FindObjectsOfType<CanvasScaler>(true))
+        {
+            // the bridge decides, so that a size given by the host holds
+            scaler.MatchByAspect = false;
+            scaler.MatchWidthOrHeight = match;
+        }
     }
 
     // ---- replies from the host ----

@@ -11,6 +11,8 @@ public static class SkaterAssembly
     /// The skater's mass. The pop of an ollie is a one-step force of (9000 + 900 × (10 − v.y)) × charge newtons,
     /// so 90 kg gives 4 m/s at full charge (about 0.8 m of air, enough to clear a 0.5 m box with room for the
     /// board) and 2.8 m/s for a tap; lighter skaters fly too high, heavier ones barely leave the ground.
+    /// Gravity stays at 9.81: with it a jump lasts about 0.8 s, long enough for a half spin from flat ground,
+    /// while banks and quarter pipes give the air for full spins and flips.
     /// </summary>
     public const float Mass = 90f;
 
@@ -34,8 +36,7 @@ public static class SkaterAssembly
         centerOfBalance.AddComponent<CenterCol>().skater = skater;
         penetrateGuard.AddComponent<PenetrateGuard>().skater = skater;
 
-        SkaterFootColliders feet = (footAreas.Count > 0 ? footAreas[0].Transform.Parent?.GameObject ?? root : root)
-            .AddComponent<SkaterFootColliders>();
+        SkaterFootColliders feet = root.AddComponent<SkaterFootColliders>();
         for (int i = 0; i < footAreas.Count; i++)
         {
             FootCol foot = footAreas[i].AddComponent<FootCol>();

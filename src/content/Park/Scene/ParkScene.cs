@@ -13,8 +13,8 @@ public static class ParkScene
 {
     public const string RootName = "Park";
     public const string WallguardName = "wallguard";
-    /// <summary>The skating floor reaches this far from the centre in x and z; bots and skaters drop in within ±100.</summary>
-    public const float GroundHalfSize = 120f;
+    /// <summary>The skating floor reaches this far from the centre in x and z: bots drop in within ±100 and the player at x = 120, all inside the boundary wall.</summary>
+    public const float GroundHalfSize = 150f;
     private const float BackfieldHalfSize = 700f;
     private const float WallHeight = 40f;
     /// <summary>The ground texture of a park before any park text sets one.</summary>
