@@ -14,7 +14,7 @@ public sealed class ParkLoadBattleBench : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        yield return new Figure(Name, ParkBenchScene.MeanMs(p => p.Editor.deployPark(BattlePark.Json), _ => { }), "ms");
+        return ParkBenchScene.Figures(Name, p => p.Editor.deployPark(BattlePark.Json), _ => { });
     }
 }
 
@@ -26,7 +26,7 @@ public sealed class ParkLoadMaxBench : IBenchmark
     public IEnumerable<Figure> Run()
     {
         string text = ParkBenchScene.GeneratedPark(150);
-        yield return new Figure(Name, ParkBenchScene.MeanMs(p => p.Editor.deployPark(text), _ => { }), "ms");
+        return ParkBenchScene.Figures(Name, p => p.Editor.deployPark(text), _ => { });
     }
 }
 
@@ -38,21 +38,17 @@ public sealed class ParkClearBench : IBenchmark
     public IEnumerable<Figure> Run()
     {
         string max = ParkBenchScene.GeneratedPark(150);
-        yield return new Figure("park.clear.battle", ParkBenchScene.MeanMs(p => p.Editor.ChangePark(), p =>
-        {
-            p.Editor.deployPark(BattlePark.Json);
-            p.ShowNext("{\"idmg\":2,\"parkInfo\":[]}");
-        }), "ms");
-        yield return new Figure("park.clear.max150", ParkBenchScene.MeanMs(p => p.Editor.ChangePark(), p =>
-        {
-            p.Editor.deployPark(max);
-            p.ShowNext("{\"idmg\":2,\"parkInfo\":[]}");
-        }), "ms");
-        yield return new Figure("park.clear.rebuild.battle", ParkBenchScene.MeanMs(p => p.Editor.ChangePark(), p =>
-        {
-            p.Editor.deployPark(BattlePark.Json);
-            p.ShowNext(BattlePark.Json);
-        }), "ms");
+        const string empty = "{\"idmg\":2,\"parkInfo\":[]}";
+        return ParkBenchScene.Figures("park.clear.battle", p => p.Editor.ChangePark(), p => Shown(p, BattlePark.Json, empty))
+            .Concat(ParkBenchScene.Figures("park.clear.max150", p => p.Editor.ChangePark(), p => Shown(p, max, empty)))
+            .Concat(ParkBenchScene.Figures("park.clear.rebuild.battle", p => p.Editor.ChangePark(), p => Shown(p, BattlePark.Json, BattlePark.Json)));
+    }
+
+    private static void Shown(ParkBenchScene p, string park, string next)
+    {
+        p.Editor.deployPark(park);
+        p.Runtime.Frame(TimeState.FixedDeltaTime);
+        p.ShowNext(next);
     }
 }
 
@@ -80,20 +76,29 @@ internal sealed class ParkBenchScene : IDisposable
         DB.instance.dbJib.JsonParkOther = text;
     }
 
-    /// <summary>Mean milliseconds of <paramref name="timed"/>, each run in a fresh scene prepared by <paramref name="prepare"/>.</summary>
-    public static double MeanMs(Action<ParkBenchScene> timed, Action<ParkBenchScene> prepare)
+    /// <summary>
+    /// Mean milliseconds of <paramref name="timed"/> alone and together with the frame after it (its physics step
+    /// builds the colliders of what appeared), each run in a fresh scene prepared by <paramref name="prepare"/>.
+    /// </summary>
+    public static IEnumerable<Figure> Figures(string name, Action<ParkBenchScene> timed, Action<ParkBenchScene> prepare)
     {
-        double total = 0;
+        double alone = 0, withStep = 0;
         for (int i = 0; i < Warmup + Iterations; i++)
         {
             using var scene = new ParkBenchScene();
             prepare(scene);
+            scene.Runtime.Frame(TimeState.FixedDeltaTime);
             long start = Stopwatch.GetTimestamp();
             timed(scene);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (i >= Warmup) total += ms;
+            double op = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            scene.Runtime.Frame(TimeState.FixedDeltaTime);
+            double all = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i < Warmup) continue;
+            alone += op;
+            withStep += all;
         }
-        return total / Iterations;
+        yield return new Figure(name, alone / Iterations, "ms");
+        yield return new Figure(name + ".firststep", withStep / Iterations, "ms");
     }
 
     /// <summary>The text of the first <paramref name="count"/> objects of a generated park.</summary>

@@ -8,7 +8,8 @@ namespace Deckyard.Bench;
 /// <summary>
 /// One physics step of the battle park: ten riding spheres among 150 static objects (boxes, banks and 20 curved
 /// meshes of about 500 triangles), each sphere probing with four rays per step as a skater does. Beside it the
-/// simulation's own step on the same scene, without our bookkeeping or queries.
+/// simulation library on its own on the same scene: its step with the same rays cast straight on its tree
+/// (".bare") and its step alone (".bare.step"); it makes every contact itself, spheres against ramps included.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -40,7 +41,14 @@ public sealed class PhysicsBench : IBenchmark
         var random = new Random(7);
         BuildPark(random);
         Rigidbody[] skaters = Enumerable.Range(0, Skaters).Select(i => Skater(random, i, sensors)).ToArray();
+        // The bare simulation makes every contact itself, spheres against ramps included.
+        if (mode != Mode.Engine) runtime.Physics.Simulation.BroadPhaseFilter = new AllPairs();
         return TimeSteps(runtime, skaters, random, mode);
+    }
+
+    private sealed class AllPairs : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) => true;
     }
 
     /// <summary>Our step with its queries; the simulation's step with the same rays cast straight on its tree; its step alone.</summary>

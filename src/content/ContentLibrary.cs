@@ -19,7 +19,7 @@ public static class ContentLibrary
         .ToArray();
 
     /// <summary>The scene the game starts in.</summary>
-    public static string FirstScene { get; set; } = SoloParkScene.Name;
+    public static string FirstScene { get; set; } = SplashScene.Name;
 
     public static void RegisterAll(Runtime runtime)
     {

@@ -68,6 +68,7 @@ public sealed class ScreensTests : IDisposable
         Assert.True(ui.uiHeader!.IsShown);
         Assert.Equal(SkaterState.State.POSE, skater.CurrentState);
 
+        for (int i = 0; i < 30; i++) Frame();      // the pose's cross-fade ends before the player moves on
         Tap(ui.btnBack!);
         Assert.False(ui.IsMenu());
         Assert.False(ui.uiHeader.IsShown);

@@ -114,4 +114,36 @@ public class PhysicsBodyTests
         Assert.Equal(3f, rb.Velocity.Z, 4);
         Assert.Equal(0.06f, rb.Transform.Position.Z, 4);
     }
+
+    [Fact]
+    public void AMirroredBodyCarriesItsChildCollidersToTheMirroredSide()
+    {
+        using var f = new PhysicsFixture();
+        Rigidbody rb = FloatingBody(f, 1f);
+        var child = new GameObject("nose");
+        child.Transform.SetParent(rb.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        child.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        // Where a ray from the far left along +x enters the nose.
+        float NoseX() => Physics.RaycastAll(new Vector3(-10, 0, 0), Vector3.UnitX, 100f).Single(h => h.GameObject == child).Point.X;
+        Assert.Equal(1.75f, NoseX(), 3);
+        rb.Transform.LocalScale = new Vector3(-1, 1, 1);
+        f.Step();
+        Assert.Equal(-2.25f, NoseX(), 3);
+    }
+
+    [Fact]
+    public void TheDebugViewOutlinesEnabledCollidersAndFlagsTriggers()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("solid", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        f.Box("volume", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        f.Box("hidden", new Vector3(20, 0, 0), new Vector3(2, 2, 2)).GameObject.SetActive(false);
+        var lines = new List<(Vector3 a, Vector3 b, bool trigger)>();
+        f.World.CollectDebugLines(lines);
+        Assert.Equal(24, lines.Count);
+        Assert.All(lines, l => Assert.Equal(l.a.X > 5, l.trigger));
+        Assert.All(lines, l => Assert.Equal(2f, Vector3.Distance(l.a, l.b), 3));
+        Assert.DoesNotContain(lines, l => l.a.X > 15);
+    }
 }

@@ -109,6 +109,7 @@ public class PhysicsRideTests
         foreach (Sample s in after.Skip(1))
         {
             Assert.True(s.Velocity.Y < 0.05f, $"bounced up at {s.Velocity} at {s.Position}");
+            Assert.InRange(s.Position.Y, Radius - 0.05f, Radius + 0.05f);
             Assert.True(MathF.Abs(s.Velocity.Z) < 0.05f, $"kicked sideways at {s.Velocity} at {s.Position}");
             Assert.Equal(Speed, s.Velocity.X, 1);
         }
@@ -138,6 +139,28 @@ public class PhysicsRideTests
         Sample flying = ride.First(s => s.Position.X > 16f);
         float expected = MathF.Sqrt(MathF.Pow(Speed * MathF.Cos(slope), 2) - 2 * G * (flying.Position.Y - Radius));
         Assert.InRange(flying.Velocity.Length(), expected - 0.3f, expected + 0.3f);
+    }
+
+    [Fact]
+    public void RidesUpAMeshBankAndOverItsLipOntoTheDeck()
+    {
+        using var f = new PhysicsFixture();
+        // One welded mesh: flat, a 20.6° bank in 8 strips (a hollow kink at its foot), then the deck (a ridge at the lip).
+        var profile = new List<Vector2> { new(-20, 0) };
+        for (int i = 0; i <= 8; i++) profile.Add(new Vector2(4f * i / 8, 1.5f * i / 8));
+        profile.Add(new Vector2(20, 1.5f));
+        f.MeshObject("bank", Sweep(profile), Vector3.Zero);
+        List<Sample> ride = Ride(f, new Vector3(-10, Radius, 0), new Vector3(8f, 0, 0), 2.5f);
+        AssertNoLaunch(ride);
+        float slope = MathF.Atan2(1.5f, 4f);
+        Assert.All(ride, s => Assert.True(s.Velocity.Y <= s.Velocity.Length() * MathF.Sin(slope) + 0.05f, $"kicked up: {s.Velocity} at {s.Position}"));
+        AssertFlat(ride.Where(s => s.Position.X < -Radius));
+        // On the deck, with what the kink at the foot, the climb and the landing past the lip left of its speed.
+        Sample last = ride[^1];
+        Assert.True(last.Position.X > 5f, $"ended at {last.Position}");
+        Assert.InRange(last.Position.Y, 1.5f + Radius - 0.02f, 1.5f + Radius + 0.02f);
+        float expected = MathF.Sqrt(MathF.Pow(8f * MathF.Cos(slope), 2) - 2 * G * 1.5f) * MathF.Cos(slope);
+        Assert.InRange(last.Velocity.Length(), expected - 0.3f, expected + 0.3f);
     }
 
     [Fact]

@@ -60,14 +60,6 @@ public class SkaterStateTests
     }
 
     [Fact]
-    public void A_fresh_skater_takes_its_first_request_at_once()
-    {
-        using var rig = new SkaterRig();
-        rig.State.ToState(S.IDLE, false);
-        Assert.Equal(S.IDLE, rig.State.state);
-    }
-
-    [Fact]
     public void Requesting_the_current_state_again_keeps_its_clip()
     {
         using var rig = new SkaterRig();

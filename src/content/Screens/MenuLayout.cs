@@ -50,7 +50,7 @@ internal static class MenuLayout
 
     private static void BuildVisitNotice(UiRect group, UIMainMenu m)
     {
-        UiImage panel = Panel(group, "InfoVisit", new Vector2(560, 170), Top, 0, 30, UiPalette.Secondary);
+        UiImage panel = Panel(group, "InfoVisit", new Vector2(560, 170), Top, 100, 30, UiPalette.Secondary);
         m.goInfoVisit = RootOf(panel);
         m.txInfoVisit = UiKit.Label(panel, "", 30, Vector2.Zero, TextAlign.Center);
         m.txInfoVisit.Wrap = true;

@@ -88,7 +88,7 @@ public sealed class ClipViewer : Component
     private float leadIn;
     private float speed = 1f;
     private bool paused;
-    private float orbit = 60f;
+    private float orbit;
 
     public void Show(string name)
     {
@@ -102,7 +102,8 @@ public sealed class ClipViewer : Component
         Label.Text = name;
         bool air = AirClips.Contains(name);
         float length = Player.GetClip(name)!.Length;
-        leadIn = Math.Max(0f, ShowcaseMoment - TellingMoment(name) * length);
+        (float moment, orbit) = Showcase(name);
+        leadIn = Math.Max(0f, ShowcaseMoment - moment * length);
         Rail.SetActive(name.StartsWith("Grind", StringComparison.Ordinal));
         Player.SetNormalizedTime(name, 0f);
         if (air) Start("Crouch");
@@ -115,16 +116,16 @@ public sealed class ClipViewer : Component
         Player.Play(name);
     }
 
-    /// <summary>The normalised time at which a clip shows best what it is.</summary>
-    private static float TellingMoment(string name) => name switch
+    /// <summary>The normalised time at which a clip shows best what it is, and the view that shows it.</summary>
+    private static (float Moment, float Orbit) Showcase(string name) => name switch
     {
-        "Push" => 0.45f,
-        "FallOver" => 0.5f,
-        "Rand" or "RandShort" or "RunRand" => 0.3f,
-        "Coffin" or "Crouch" or "CrouchNollie" or "BrakeTail" => 1f,
-        _ when TrickClips.Grabs.Any(g => g.Motion == name) => 0.48f,
-        _ when AirClips.Contains(name) => 0.42f,
-        _ => 0.5f,
+        "Push" => (0.45f, 140f),
+        "FallOver" => (0.5f, 60f),
+        "Rand" or "RandShort" or "RunRand" => (0.3f, 60f),
+        "Coffin" or "Crouch" or "CrouchNollie" or "BrakeTail" => (1f, 60f),
+        _ when TrickClips.Grabs.Any(g => g.Motion == name) => (0.48f, 130f),
+        _ when AirClips.Contains(name) => (0.42f, 60f),
+        _ => (0.5f, 60f),
     };
 
     protected override void Update()

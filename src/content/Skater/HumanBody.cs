@@ -117,14 +117,16 @@ public static class HumanBody
         return b.Build("head");
     }
 
+    /// <summary>Short hair: a rounded cap over the crown, a swept fringe above the brows, the back and the sides.</summary>
     private static Mesh HairMesh()
     {
         var b = new MeshBuilder();
-        Shapes.Taper(b, new(0, 0, 0.0f), 0.17f, 0.265f, new(0.205f, 0.225f), new(0.17f, 0.19f));
-        Shapes.Box(b, new(0, 0.13f, -0.095f), new(0.2f, 0.15f, 0.04f), Quaternion.Identity);              // back
-        Shapes.Box(b, new(0, 0.215f, 0.11f), new(0.19f, 0.05f, 0.03f), Quat.AngleAxis(20, Vector3.UnitX)); // fringe
-        Shapes.Box(b, new(-0.1f, 0.17f, 0.03f), new(0.02f, 0.08f, 0.1f), Quaternion.Identity);            // sideburns
-        Shapes.Box(b, new(0.1f, 0.17f, 0.03f), new(0.02f, 0.08f, 0.1f), Quaternion.Identity);
+        Shapes.Taper(b, new(0, 0, 0.0f), 0.16f, 0.235f, new(0.205f, 0.225f), new(0.2f, 0.22f));
+        Shapes.Taper(b, new(0, 0, -0.005f), 0.235f, 0.275f, new(0.2f, 0.22f), new(0.14f, 0.16f));
+        Shapes.Box(b, new(0, 0.12f, -0.096f), new(0.2f, 0.14f, 0.035f), Quaternion.Identity);                 // back
+        Shapes.Box(b, new(0.02f, 0.232f, 0.1f), new(0.17f, 0.035f, 0.05f), Quat.Euler(-25, 0, 8));            // fringe
+        Shapes.Box(b, new(-0.101f, 0.175f, 0.035f), new(0.02f, 0.07f, 0.09f), Quaternion.Identity);           // sideburns
+        Shapes.Box(b, new(0.101f, 0.175f, 0.035f), new(0.02f, 0.07f, 0.09f), Quaternion.Identity);
         return b.Build("hair");
     }
 

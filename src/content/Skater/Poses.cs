@@ -45,12 +45,6 @@ public static class Poses
         BackFoot = p.BackFoot with { Stick = 0f, Offset = new Vector3(0, lift, 0) + back },
     };
 
-    public static Pose FeetOn(this Pose p) => p with
-    {
-        FrontFoot = p.FrontFoot with { Stick = 1f, Offset = Vector3.Zero },
-        BackFoot = p.BackFoot with { Stick = 1f, Offset = Vector3.Zero },
-    };
-
     /// <summary>The take-off: tail snapped to the ground, nose up, the body springing from a crouch.</summary>
     public static Pose Pop(bool nollie = false) => Ride(0.72f).Arms(FrontHandUp, BackHandUp) with
     {

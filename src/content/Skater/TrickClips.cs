@@ -241,10 +241,10 @@ public static class TrickClips
         Pose tuck = Tuck(0.5f) with
         {
             Hips = new(-0.04f, 0.92f, -0.04f),
-            HipsTurn = new(20f, -6f, 0),
-            Spine = new(18f, 0, 0),
-            Chest = new(26f, -8f, 0),
-            Head = new(-14f, -40f, 0),
+            HipsTurn = new(18f, -6f, 0),
+            Spine = new(15f, 0, 0),
+            Chest = new(22f, -8f, 0),
+            Head = new(-24f, -40f, 0),
         };
         Pose hold = WithHands(tuck, r.Hand, r.Part, r.Second);
         Pose peak = Styled(hold, r);

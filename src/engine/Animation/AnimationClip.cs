@@ -60,7 +60,6 @@ public sealed class BoneTrack(string bone)
     public string Bone { get; } = bone;
     public bool HasRotation => rotations.Count > 0;
     public bool HasPosition => positions.Count > 0;
-    public int RotationKeyCount => rotations.Count;
 
     public void AddRotation(float time, Quaternion rotation)
     {

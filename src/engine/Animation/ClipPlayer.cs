@@ -11,9 +11,9 @@ namespace Deckyard.Engine;
 /// Bones are found by name below the player's object first, then below its parent, so a clip can also move
 /// an object that sits beside the model (the board beside the body). A clip that does not key a bone holds
 /// that bone at its rest pose (the pose it had when first bound). The weights of the clips playing are
-/// normalised, so fades interrupted by other fades never sag towards the rest pose. A clip that does not loop holds its last
-/// pose at its end and counts as playing until another clip takes over. The normalised time of a looping
-/// clip keeps counting past 1 (2.5 is halfway through the third pass).
+/// normalised, so fades interrupted by other fades never sag towards the rest pose. A clip that does not
+/// loop holds its last pose at its end and counts as playing until another clip takes over. The normalised
+/// time of a looping clip keeps counting past 1 (2.5 is halfway through the third pass).
 /// </remarks>
 public sealed class ClipPlayer : Component
 {
@@ -110,13 +110,6 @@ public sealed class ClipPlayer : Component
     {
         ClipState? s = Find(clip);
         return s is { Playing: true } ? s.Weight : 0f;
-    }
-
-    /// <summary>Finds the bones again (after the model's bones were replaced) and takes their current pose as rest.</summary>
-    public void Rebind()
-    {
-        bindings = null;
-        restPoses.Clear();
     }
 
     protected internal override void Start()

@@ -34,8 +34,6 @@ public sealed class RigidSkin : Component
         set { rootBone = value; bound = false; }
     }
 
-    public IEnumerable<string> BoneNames => pieces.Select(p => p.BoneName);
-
     /// <summary>Adds a piece drawing <paramref name="mesh"/> (sub-mesh i in material slot i) on <paramref name="bone"/>.</summary>
     public GameObject AddPiece(string name, string bone, Mesh mesh)
     {

@@ -6,11 +6,36 @@ namespace Deckyard.Engine;
 /// <summary>
 /// A mesh triangle whose ray test counts its edges and corners as inside, so that a ray landing exactly on the
 /// line between two triangles (a grid of whole metres, a skater at the origin) still hits the mesh.
-/// Rays hit the front side only.
+/// Rays hit the front side only. It also knows which of its edges are ridges, for the sphere contacts.
 /// </summary>
-internal sealed class MeshTriangle(TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+internal sealed class MeshTriangle : TriangleShape
 {
     private const float EdgeTolerance = 1e-6f;
+
+    public MeshTriangle(TriangleMesh mesh, int index) : base(mesh, index)
+    {
+        TriangleMesh.Triangle tri = mesh.Indices[index];
+        // Neighbours sit across the edge opposite each corner: A across BC, B across CA, C across AB.
+        RidgeBC = IsRidge(mesh, tri, tri.NeighborA);
+        RidgeCA = IsRidge(mesh, tri, tri.NeighborB);
+        RidgeAB = IsRidge(mesh, tri, tri.NeighborC);
+    }
+
+    /// <summary>The edge is open (no neighbour) or the neighbour bends away behind this triangle's front.</summary>
+    public bool RidgeAB { get; }
+    public bool RidgeBC { get; }
+    public bool RidgeCA { get; }
+
+    private static bool IsRidge(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor)
+    {
+        if (neighbor < 0) return true;
+        TriangleMesh.Triangle n = mesh.Indices[neighbor];
+        JVector a = mesh.Vertices[tri.IndexA];
+        float far = 0f;
+        foreach (int v in (ReadOnlySpan<int>)[n.IndexA, n.IndexB, n.IndexC])
+            if (v != tri.IndexA && v != tri.IndexB && v != tri.IndexC) far = JVector.Dot(mesh.Vertices[v] - a, tri.Normal);
+        return far < -1e-5f;
+    }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

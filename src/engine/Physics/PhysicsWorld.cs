@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
     private readonly TriggerPairs triggers;
+    private readonly SphereMeshContacts sphereContacts;
     private bool ownersDirty;
     private long seenTransforms = -1;
 
@@ -34,11 +35,13 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = JVector.Zero,
             AllowDeactivation = false,
-            // Without it, a sphere rolling over a mesh is kicked by the inner edges between triangles.
+            // Without it, shapes landing on a mesh are kicked by the inner edges between its triangles (riding
+            // spheres get their mesh contacts from SphereMeshContacts, which deals with those edges itself).
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
             BroadPhaseFilter = new SolidPairsOnly(byShape),
         };
         triggers = new TriggerPairs(this);
+        sphereContacts = new SphereMeshContacts(this);
         InitQueries();
     }
 
@@ -294,6 +297,7 @@ public sealed partial class PhysicsWorld : IDisposable
             b.Velocity = v;
             if (rb.AngularDrag > 0f) b.AngularVelocity /= 1f + rb.AngularDrag * dt;
         }
+        sphereContacts.Register(dt);
         world.Step(dt, multiThread: false);
         foreach (BodySlot b in bodies)
         {
@@ -336,13 +340,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>Trigger shapes never make contacts; they are found by queries and by the trigger pass.</summary>
+    /// <summary>
+    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against
+    /// static meshes get their contacts from <see cref="SphereMeshContacts"/>.
+    /// </summary>
     private sealed class SolidPairsOnly(Dictionary<ulong, ColliderSlot> byShape) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !IsTrigger(proxyA) && !IsTrigger(proxyB);
-
-        private bool IsTrigger(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out ColliderSlot? c) && c.IsTrigger;
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (!byShape.TryGetValue(a.ShapeId, out ColliderSlot? ca) || !byShape.TryGetValue(b.ShapeId, out ColliderSlot? cb)) return true;
+            return !ca.IsTrigger && !cb.IsTrigger && !SphereMeshContacts.Handles(ca, cb);
+        }
     }
 }

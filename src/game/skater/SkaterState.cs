@@ -20,8 +20,8 @@ public sealed class SkaterState : Component
     public State state;
     public Skater? Sk;
     public ClipPlayer? Anm;
-    /// <summary>Time left of the running cross-fade; above -0.1 a fade still counts as running (none at first).</summary>
-    public float timeFade = FadeOver;
+    /// <summary>Time left of the running cross-fade; above -0.1 a fade still counts as running.</summary>
+    public float timeFade;
     public string nextCurrentClip = "";
     public float rotX;
     public string TrickName = "Ollie";
