@@ -225,6 +225,7 @@ public sealed class GrindTests : IDisposable
     public void Leaving_the_volume_launches_into_the_air_for_a_tenth_of_a_second_then_the_grind_ends()
     {
         rig.Force(S.GRIND);
+        rig.SettleFade();
         rig.Body.Velocity = new Vector3(0, 0, 8);
         Grind.grindType = G.RAIL;
         Grind.sideDir = Vector3.UnitX;
