@@ -264,4 +264,52 @@ public sealed class GrindTests : IDisposable
         Assert.Equal(10f, rig.Skater.Tra.EulerAngles.Y, 2);
         Assert.Equal(20f, rig.Skater.Tra.EulerAngles.Z, 2);
     }
+
+    [Theory]
+    // stick, hops
+    [InlineData(1f, 0f, true)]
+    [InlineData(-1f, 0.2f, true)]
+    [InlineData(0f, 1f, false)]          // forward does not hop
+    [InlineData(0.5f, -1f, false)]       // nor back
+    [InlineData(0.05f, 0f, false)]       // inside the dead zone
+    public void A_sideways_push_hops_off_a_pipe(float x, float y, bool hops)
+    {
+        rig.Force(S.GRIND);
+        rig.SettleFade();
+        Grind.grindType = G.PIPE;
+        Grind.sideDir = Vector3.UnitX;
+        Grind.railSlowTime = 0.5f;
+        rig.Body.Velocity = new Vector3(0, 0, 5);
+        rig.Skater.yy = 0f;
+        rig.Skater.VecPush = new Vector2(x, y);
+        Grind.OnGrind();
+        Assert.Equal(hops ? S.OLLIE : S.GRIND, rig.State.state);
+        float a = Vec.StickAngle(new Vector2(x, y));
+        Assert.Equal(hops ? a / 50f : 0f, rig.Skater.yy, 4);
+        Assert.Equal(new Vector2(x, y).Length() > 0.1f ? 0f : 0.5f, Grind.railSlowTime, 4);
+    }
+
+    [Theory]
+    // heading, rail angle, type, heading after the throw
+    [InlineData(10f, 90f, G.EDGE, 60f)]      // left of the rail: r - 30
+    [InlineData(100f, 90f, G.EDGE, 120f)]    // right of it: r + 30
+    [InlineData(10f, 90f, G.PIPE, -50f)]     // a pipe turns the board 60 degrees instead
+    [InlineData(100f, 90f, G.PIPE, 160f)]
+    public void A_stall_throws_off_to_the_side_the_board_points(float heading, float r, G type, float after)
+    {
+        rig.Force(S.GRIND);
+        rig.SettleFade();
+        Grind.grindType = type;
+        Grind.railRot = r;
+        Grind.sideDir = SkaterGrind.SideDirOf(r);
+        rig.Skater.yy = heading;
+        rig.Skater.Tra.Rotation = Quat.Euler(0, heading, 0);
+        rig.Body.Velocity = Vector3.Zero;
+        Grind.railSlowTime = 1f;
+        Grind.OnGrind();
+        Assert.Equal(Mathf.Angle360(after), Mathf.Angle360(rig.Skater.yy), 2);
+        Assert.Equal(1f, Grind.timeNoGrind);
+        Assert.Equal(type == G.PIPE ? S.GRIND : S.OLLIE, rig.State.state);
+        Assert.Equal(G.NONE, Grind.grindType);
+    }
 }
