@@ -159,4 +159,59 @@ public sealed class GrindHudScenarioTests : IDisposable
         Assert.Equal(2, Score.cntGrind);
         Assert.True(Score.onCount, "the combo runs on over both ledges");
     }
+
+    [Fact]
+    public void The_buttons_drive_the_skater_and_swap_the_skating_set_for_the_back_button()
+    {
+        park.Steps(10);
+        ui.btnRun!.Click();
+        Assert.True(park.Skater.skrun!.OnRun);
+        Assert.False(ui.btnRun.GameObject.ActiveSelf);
+        Assert.False(ui.btnCoffin!.GameObject.ActiveSelf);
+        Assert.True(ui.btnSkateBack!.GameObject.ActiveSelf);
+        ui.btnSkateBack.Click();
+        Assert.False(park.Skater.skrun.OnRun);
+        Assert.True(ui.btnRun.GameObject.ActiveSelf);
+        Assert.False(ui.btnSkateBack.GameObject.ActiveSelf);
+
+        park.Steps(30);
+        ui.btnCoffin.Click();
+        Assert.Equal(S.COFFIN, park.Now);
+        park.Steps(10);
+        ui.btnSkateBack.Click();
+        Assert.Equal(S.COFFINRETURN, park.Now);
+
+        park.Skater.Tra.Position = new Vector3(5, 0, 5);
+        ui.btnReturn!.Click();
+        Assert.Equal(8f, park.Skater.Tra.Position.Y);          // dropped in from above the park
+        Assert.Equal(Vector3.Zero, park.Body.Velocity);
+    }
+
+    [Fact]
+    public void The_ollie_button_crouches_on_press_and_jumps_on_release()
+    {
+        park.Steps(10);
+        ui.btnOllie!.ActBtnDown!();
+        Assert.Equal(S.CROUCH, park.Now);
+        park.Steps(5);
+        ui.btnOllie.ActBtnUp!();
+        Assert.Equal(S.OLLIE, park.Now);
+    }
+
+    [Fact]
+    public void On_a_wide_screen_the_buttons_move_in_from_the_right_and_the_readouts_from_the_left()
+    {
+        DB.instance.IsWide = true;
+        DB.instance.WideMargin = 100;
+        UISkate wide = SkateScreenLayout.Build().Ui;
+        Component[] buttons = [wide.btnReturn!, wide.btnRun!, wide.btnCoffin!, wide.btnSkateBack!];
+        GameObject[] readouts = [wide.goScore!, wide.goEx!, wide.goBgTrickName!, wide.txTrick!.GameObject, wide.goBgTrickNameNext!, wide.txTrickNext!.GameObject, wide.goSmooth!];
+        float[] before = buttons.Select(b => b.GetComponent<UiRect>()!.AnchoredPosition.X).Concat(readouts.Select(r => r.GetComponent<UiRect>()!.AnchoredPosition.X)).ToArray();
+        park.Step();
+        float[] after = buttons.Select(b => b.GetComponent<UiRect>()!.AnchoredPosition.X).Concat(readouts.Select(r => r.GetComponent<UiRect>()!.AnchoredPosition.X)).ToArray();
+        float[] moved = after.Zip(before, (a, b) => a - b).ToArray();
+        Assert.Equal(Enumerable.Repeat(-50f, buttons.Length).Concat(Enumerable.Repeat(120f, readouts.Length)), moved);
+        park.Step();
+        Assert.Equal(after, buttons.Select(b => b.GetComponent<UiRect>()!.AnchoredPosition.X).Concat(readouts.Select(r => r.GetComponent<UiRect>()!.AnchoredPosition.X)));
+    }
 }
