@@ -94,12 +94,12 @@ internal static class JibShapes
         var s = new JibShape();
         float a = size / 2, b = top / 2;
         Vector3 P(float x, float y, float z) => new(x, y, z);
-        s.FlatQuad(JibShape.EdgeSlot, P(-b, h, -b), P(-b, h, b), P(b, h, b), P(b, h, -b));
+        s.FlatQuad(JibShape.BankSlot, P(-b, h, -b), P(-b, h, b), P(b, h, b), P(b, h, -b));
         s.FlatQuad(JibShape.BankSlot, P(-a, 0, -a), P(-b, h, -b), P(b, h, -b), P(a, 0, -a));
         s.FlatQuad(JibShape.BankSlot, P(a, 0, a), P(b, h, b), P(-b, h, b), P(-a, 0, a));
         s.FlatQuad(JibShape.BankSlot, P(a, 0, -a), P(b, h, -b), P(b, h, b), P(a, 0, a));
         s.FlatQuad(JibShape.BankSlot, P(-a, 0, a), P(-b, h, b), P(-b, h, -b), P(-a, 0, -a));
-        return new JibDesign(name, s, SurfaceEdge);
+        return new JibDesign(name, s, OneConcrete);
     }
 
     /// <summary>A curved kicker w wide rising to h over d, its back wall upright.</summary>
@@ -178,7 +178,7 @@ internal static class JibShapes
         float rim = outer - deck;
         float curve = h * 1.2f;
         var profile = Profiles.QuarterRadial(deck + curve, curve, h); // distance from the outer wall inwards
-        const int around = 96;
+        const int around = 48; // across the riding direction: coarser than the transitions themselves
         for (int j = 0; j < around; j++)
         {
             float a0 = j * MathF.Tau / around, a1 = (j + 1) * MathF.Tau / around;
@@ -520,13 +520,13 @@ internal static class JibShapes
         if (square)
             s.Box(new Vector3(0, bar, 0), new Vector3(thickness * 2, thickness * 2, length), JibShape.BankSlot, bottom: true);
         else
-            s.Tube(new Vector3(0, bar, z0), new Vector3(0, bar, z1), thickness, JibShape.BankSlot, 16);
+            s.Tube(new Vector3(0, bar, z0), new Vector3(0, bar, z1), thickness, JibShape.BankSlot, 12);
         int posts = Math.Max(2, (int)MathF.Ceiling(length / 3f) + 1);
         for (int i = 0; i < posts; i++)
         {
             float z = z0 + 0.25f + (length - 0.5f) * i / (posts - 1);
             if (square) s.Box(new Vector3(0, (bar - postDepth) / 2, z), new Vector3(0.06f, bar + postDepth, 0.06f), JibShape.BankSlot);
-            else s.Tube(new Vector3(0, -postDepth, z), new Vector3(0, bar, z), 0.035f, JibShape.BankSlot, 10);
+            else s.Tube(new Vector3(0, -postDepth, z), new Vector3(0, bar, z), 0.035f, JibShape.BankSlot, 6);
             if (postDepth < 0.5f) s.Box(new Vector3(0, 0.01f, z), new Vector3(0.22f, 0.02f, 0.22f), JibShape.BankSlot, collide: false);
         }
         s.Grind(G.RAIL, new(0, top, z0), new(0, top, z1), 0.5f);
