@@ -151,6 +151,7 @@ internal static class JibShapes
         float zl = flat / 2 + curve;
         Coping(s, new Vector3(-w / 2, h, zl), new Vector3(w / 2, h, zl));
         Coping(s, new Vector3(w / 2, h, -zl), new Vector3(-w / 2, h, -zl));
+        RunnerSteps(s, new Vector3(w / 2 + 0.5f, 0, half - deck / 2), -Vector3.UnitX, h);
         return new JibDesign(name, s, WoodEdgeTrim);
     }
 
@@ -168,6 +169,7 @@ internal static class JibShapes
             Profiles.Transition(22, 6, 4));
         s.Profile(-w / 2, w / 2, profile, smooth: true);
         Coping(s, new Vector3(-w / 2, 4, 28), new Vector3(w / 2, 4, 28));
+        RunnerSteps(s, new Vector3(w / 2 + 0.5f, 0, -26), -Vector3.UnitX, 8, along: Vector3.UnitZ);
         return new JibDesign(name, s, WoodEdgeTrim);
     }
 
@@ -255,6 +257,25 @@ internal static class JibShapes
         }
         Material surface = new("loop track") { Color = paint }, frame = new("loop frame") { Color = Color.FromHex("#3a3d42") };
         return new JibDesign(name, s, [], fixedMaterials: [() => surface, () => frame]);
+    }
+
+    /// <summary>
+    /// Step plates a runner hops up to reach a deck of height <paramref name="top"/>: a flight of plates 0.85
+    /// apart in height climbing along <paramref name="along"/> (default: away from <paramref name="inward"/>'s side,
+    /// beside the object), the last one level with the deck's edge at <paramref name="foot"/>.
+    /// </summary>
+    private static void RunnerSteps(JibShape s, Vector3 foot, Vector3 inward, float top, Vector3? along = null)
+    {
+        const float rise = 0.85f, tread = 1.0f, width = 1.0f;
+        int count = (int)MathF.Ceiling(top / rise);
+        Vector3 dir = along ?? Vector3.Cross(Vector3.UnitY, inward);
+        for (int i = 0; i < count; i++)
+        {
+            float height = top - (count - 1 - i) * rise;
+            Vector3 at = foot - dir * (count - 1 - i) * tread;
+            Vector3 size = MathF.Abs(dir.X) > 0.5f ? new Vector3(tread, height, width) : new Vector3(width, height, tread);
+            s.StepPlate(at + new Vector3(0, height / 2, 0), size);
+        }
     }
 
     /// <summary>A steel coping along a lip, half sunk so that the riding surface stays smooth, and its PIPE volume.</summary>
