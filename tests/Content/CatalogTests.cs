@@ -96,6 +96,16 @@ public class CatalogTests : IDisposable
         }
     }
 
+    /// <summary>Grind entry refuses a contact more than 0.3 above the skater; tall scaled blocks must still let a skater on the deck grind.</summary>
+    [Fact]
+    public void Edges_of_a_tall_scaled_block_stay_grindable_from_its_deck()
+    {
+        GameObject block = CatalogFixture.Instantiate("Jib/Object/2", scale: new Vector3(1, 3.33f, 3));
+        float deck = 1.5f * 3.33f;
+        foreach (GrindCol col in block.GetComponentsInChildren<GrindCol>())
+            Assert.InRange(col.Transform.Position.Y - deck, 0f, 0.3f);
+    }
+
     [Fact]
     public void Bot_targets_find_their_rails_and_two_rail_objects_find_both_edges()
     {

@@ -61,12 +61,14 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0008);
-            // four taps half a texel apart soften the edge at a fraction of a wider filter's cost
+            // four taps on a small disc turned per pixel: the edge dithers instead of showing texel steps
+            float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle));
             float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(-0.7, -0.3) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(0.3, -0.7) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(-0.3, 0.7) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(0.7, 0.3) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
             return lit / 4.0;
         }
 

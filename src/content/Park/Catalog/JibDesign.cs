@@ -22,6 +22,9 @@ internal enum SolidPlacement
 /// </summary>
 internal sealed class JibDesign
 {
+    /// <summary>How far a grind volume's centre sits above its rail line.</summary>
+    public const float GrindLift = 0.05f;
+
     public const string GrindTag = "GrindCollider", RailTag = "JibRail", StepTag = "RunPlate", TouchName = "touchCol";
 
     private readonly Mesh look;
@@ -138,9 +141,10 @@ internal sealed class JibDesign
     {
         GameObject c = Child(root, name, GrindTag);
         Vector3 along = g.To - g.From;
-        // The rail line is the volume's top edge region: centred a little above it so that a skater riding on
-        // the rail is inside, one rolling past on the floor beside a ledge is not.
-        c.Transform.LocalPosition = (g.From + g.To) / 2 + new Vector3(0, 0.1f, 0);
+        // Centred just above the rail line: grind entry takes the volume's centre as the contact height and
+        // refuses it more than 0.3 above the skater, and the object's y scale stretches this small lift too
+        // (a block scaled 3.33 high still lets a skater on its deck grind its edges).
+        c.Transform.LocalPosition = (g.From + g.To) / 2 + new Vector3(0, GrindLift, 0);
         c.Transform.LocalRotation = Quat.LookRotation(along, Vector3.UnitY);
         c.Transform.LocalScale = new Vector3(g.Width, g.Height, g.Length);
         var box = c.AddComponent<BoxCollider>();

@@ -117,9 +117,11 @@ internal sealed class JibShape
 
     /// <summary>
     /// A curved corner: the profile (distance from <paramref name="corner"/>, height) swept through the quarter
-    /// between the two ground directions, with walls along both straight edges.
+    /// between the two ground directions, with walls along both straight edges. A rider goes up and down along
+    /// the profile, which keeps its fine segments; the sweep runs across the riding direction and needs far
+    /// fewer (each triangle costs the physics a shape of its own).
     /// </summary>
-    public void RadialCorner(Vector3 corner, Vector3 dirA, Vector3 dirB, IReadOnlyList<Vector2> profile, int surfaceSlot, int wallSlot, int sweepSegments = 48)
+    public void RadialCorner(Vector3 corner, Vector3 dirA, Vector3 dirB, IReadOnlyList<Vector2> profile, int surfaceSlot, int wallSlot, int sweepSegments = 16)
     {
         Vector3 Dir(int j)
         {

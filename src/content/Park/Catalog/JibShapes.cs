@@ -94,12 +94,12 @@ internal static class JibShapes
         var s = new JibShape();
         float a = size / 2, b = top / 2;
         Vector3 P(float x, float y, float z) => new(x, y, z);
-        s.FlatQuad(JibShape.EdgeSlot, P(-b, h, -b), P(-b, h, b), P(b, h, b), P(b, h, -b));
+        s.FlatQuad(JibShape.BankSlot, P(-b, h, -b), P(-b, h, b), P(b, h, b), P(b, h, -b));
         s.FlatQuad(JibShape.BankSlot, P(-a, 0, -a), P(-b, h, -b), P(b, h, -b), P(a, 0, -a));
         s.FlatQuad(JibShape.BankSlot, P(a, 0, a), P(b, h, b), P(-b, h, b), P(-a, 0, a));
         s.FlatQuad(JibShape.BankSlot, P(a, 0, -a), P(b, h, -b), P(b, h, b), P(a, 0, a));
         s.FlatQuad(JibShape.BankSlot, P(-a, 0, a), P(-b, h, b), P(-b, h, -b), P(-a, 0, -a));
-        return new JibDesign(name, s, SurfaceEdge);
+        return new JibDesign(name, s, OneConcrete);
     }
 
     /// <summary>A curved kicker w wide rising to h over d, its back wall upright.</summary>
@@ -151,6 +151,7 @@ internal static class JibShapes
         float zl = flat / 2 + curve;
         Coping(s, new Vector3(-w / 2, h, zl), new Vector3(w / 2, h, zl));
         Coping(s, new Vector3(w / 2, h, -zl), new Vector3(-w / 2, h, -zl));
+        RunnerSteps(s, new Vector3(w / 2 + 0.5f, 0, half - deck / 2), -Vector3.UnitX, h);
         return new JibDesign(name, s, WoodEdgeTrim);
     }
 
@@ -168,6 +169,7 @@ internal static class JibShapes
             Profiles.Transition(22, 6, 4));
         s.Profile(-w / 2, w / 2, profile, smooth: true);
         Coping(s, new Vector3(-w / 2, 4, 28), new Vector3(w / 2, 4, 28));
+        RunnerSteps(s, new Vector3(w / 2 + 0.5f, 0, -26), -Vector3.UnitX, 8, along: Vector3.UnitZ);
         return new JibDesign(name, s, WoodEdgeTrim);
     }
 
@@ -178,7 +180,7 @@ internal static class JibShapes
         float rim = outer - deck;
         float curve = h * 1.2f;
         var profile = Profiles.QuarterRadial(deck + curve, curve, h); // distance from the outer wall inwards
-        const int around = 96;
+        const int around = 48; // across the riding direction: coarser than the transitions themselves
         for (int j = 0; j < around; j++)
         {
             float a0 = j * MathF.Tau / around, a1 = (j + 1) * MathF.Tau / around;
@@ -255,6 +257,25 @@ internal static class JibShapes
         }
         Material surface = new("loop track") { Color = paint }, frame = new("loop frame") { Color = Color.FromHex("#3a3d42") };
         return new JibDesign(name, s, [], fixedMaterials: [() => surface, () => frame]);
+    }
+
+    /// <summary>
+    /// Step plates a runner hops up to reach a deck of height <paramref name="top"/>: a flight of plates 0.85
+    /// apart in height climbing along <paramref name="along"/> (default: away from <paramref name="inward"/>'s side,
+    /// beside the object), the last one level with the deck's edge at <paramref name="foot"/>.
+    /// </summary>
+    private static void RunnerSteps(JibShape s, Vector3 foot, Vector3 inward, float top, Vector3? along = null)
+    {
+        const float rise = 0.85f, tread = 1.0f, width = 1.0f;
+        int count = (int)MathF.Ceiling(top / rise);
+        Vector3 dir = along ?? Vector3.Cross(Vector3.UnitY, inward);
+        for (int i = 0; i < count; i++)
+        {
+            float height = top - (count - 1 - i) * rise;
+            Vector3 at = foot - dir * (count - 1 - i) * tread;
+            Vector3 size = MathF.Abs(dir.X) > 0.5f ? new Vector3(tread, height, width) : new Vector3(width, height, tread);
+            s.StepPlate(at + new Vector3(0, height / 2, 0), size);
+        }
     }
 
     /// <summary>A steel coping along a lip, half sunk so that the riding surface stays smooth, and its PIPE volume.</summary>
@@ -520,13 +541,13 @@ internal static class JibShapes
         if (square)
             s.Box(new Vector3(0, bar, 0), new Vector3(thickness * 2, thickness * 2, length), JibShape.BankSlot, bottom: true);
         else
-            s.Tube(new Vector3(0, bar, z0), new Vector3(0, bar, z1), thickness, JibShape.BankSlot, 16);
+            s.Tube(new Vector3(0, bar, z0), new Vector3(0, bar, z1), thickness, JibShape.BankSlot, 12);
         int posts = Math.Max(2, (int)MathF.Ceiling(length / 3f) + 1);
         for (int i = 0; i < posts; i++)
         {
             float z = z0 + 0.25f + (length - 0.5f) * i / (posts - 1);
             if (square) s.Box(new Vector3(0, (bar - postDepth) / 2, z), new Vector3(0.06f, bar + postDepth, 0.06f), JibShape.BankSlot);
-            else s.Tube(new Vector3(0, -postDepth, z), new Vector3(0, bar, z), 0.035f, JibShape.BankSlot, 10);
+            else s.Tube(new Vector3(0, -postDepth, z), new Vector3(0, bar, z), 0.035f, JibShape.BankSlot, 6);
             if (postDepth < 0.5f) s.Box(new Vector3(0, 0.01f, z), new Vector3(0.22f, 0.02f, 0.22f), JibShape.BankSlot, collide: false);
         }
         s.Grind(G.RAIL, new(0, top, z0), new(0, top, z1), 0.5f);
