@@ -40,6 +40,25 @@ public sealed class BootstrapTests : IDisposable
     }
 
     [Fact]
+    public void TheStartKeysWaitUntilThePrivacyPageIsClosed()
+    {
+        using Runtime rt = Boot(SplashScene.Name);
+        Press(rt, Key.Enter);
+        Assert.Equal(SplashScene.Name, rt.Scenes.ActiveScene);
+        HostBridge.Find()!.HidePrivacyPolicy();
+        Press(rt, Key.Enter);
+        Assert.Equal(SoloParkScene.Name, rt.Scenes.ActiveScene);
+    }
+
+    private static void Press(Runtime rt, Key key)
+    {
+        rt.Input.KeyDown(key);
+        rt.Frame(1 / 60f);
+        rt.EndFrame();
+        rt.Input.KeyUp(key);
+    }
+
+    [Fact]
     public void MusicSwitchedOffKeepsAllAudioPausedFromTheStartScreenOn()
     {
         using (Runtime rt = Boot(SplashScene.Name))
@@ -58,9 +77,8 @@ public sealed class BootstrapTests : IDisposable
     public void StartLoadsTheParkWhereThePlayerAndThreeBotsRide()
     {
         using Runtime rt = Boot(SplashScene.Name);
-        rt.Input.KeyDown(Key.Enter);
-        rt.Frame(1 / 60f);
-        rt.EndFrame();
+        HostBridge.Find()!.HidePrivacyPolicy();
+        Press(rt, Key.Enter);
         Assert.Equal(SoloParkScene.Name, rt.Scenes.ActiveScene);
         Assert.NotNull(rt.Find("AudioManager"));
         List<Deckyard.Game.Skater.Skater> skaters = DB.instance.Skaters;

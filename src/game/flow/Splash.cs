@@ -27,7 +27,8 @@ public sealed class Splash : Component
 
     protected override void Update()
     {
-        if (settingPanel is { ActiveSelf: true }) return;
+        // the keys act as the start button, which a panel on top covers
+        if (settingPanel is { ActiveSelf: true } || HostBridge.Find() is { IsPrivacyPolicyShown: true }) return;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KpEnter) || Input.GetKeyDown(Key.Space)) Load();
     }
 
