@@ -100,9 +100,16 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
-            string aside = AtomicFile.KeepAside(path);
-            log.Error($"preferences file {path} is damaged ({e.Message}); kept as {aside}, starting with defaults");
             values.Clear();
+            try
+            {
+                string aside = AtomicFile.KeepAside(path);
+                log.Error($"preferences file {path} is damaged ({e.Message}); kept as {aside}, starting with defaults");
+            }
+            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"preferences file {path} is damaged ({e.Message}) and could not be moved aside ({moveFailed.Message}); starting with defaults");
+            }
         }
     }
 }
