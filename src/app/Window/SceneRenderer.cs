@@ -297,7 +297,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     foreach (ParticleEffect.Particle p in pe.Particles)
                     {
                         float s = pe.SizeAt(p);
-                        Raylib.DrawCube(p.Position, s, s, s, ToRl(pe.ColorAt(p)));
+                        RColor tint = ToRl(pe.ColorAt(p));
+                        Raylib.DrawCube(p.Position, s, s, s, tint);
+                        // a short tail along the motion makes fast particles read as streaks
+                        Raylib.DrawLine3D(p.Position - p.Velocity * 0.03f, p.Position, tint);
                     }
                 }
                 else if (c is LineRenderer lr && lr.Positions.Count > 1)

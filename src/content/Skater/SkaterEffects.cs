@@ -9,9 +9,9 @@ public static class SkaterEffects
     /// <summary>Name, particles per second, speed and colour of each spark set.</summary>
     public static readonly (string Name, float Rate, float Speed, string Color)[] Sparks =
     [
-        ("sparks1", 25f, 2.0f, "#ffd36b"),
-        ("sparks2", 60f, 3.2f, "#ffb347"),
-        ("sparks3", 130f, 4.5f, "#fff1a8"),
+        ("sparks1", 40f, 2.2f, "#ffd36b"),
+        ("sparks2", 90f, 3.4f, "#ffb347"),
+        ("sparks3", 180f, 4.8f, "#fff1a8"),
     ];
 
     public static readonly (string Name, float Rate, string Color)[] Gacha =
@@ -31,9 +31,9 @@ public static class SkaterEffects
         fx.Rate = rate;
         fx.Speed = speed;
         fx.Spread = 35f;
-        fx.Lifetime = 0.35f;
-        fx.StartSize = 0.035f;
-        fx.EndSize = 0.01f;
+        fx.Lifetime = 0.4f;
+        fx.StartSize = 0.05f;
+        fx.EndSize = 0.012f;
         fx.StartColor = Color.FromHex(color);
         fx.EndColor = Color.FromHex("#ff5a1f00");
         return fx;
