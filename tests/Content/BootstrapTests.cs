@@ -88,6 +88,22 @@ public sealed class BootstrapTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerPushesAwayFromItsStartIntoThePark()
+    {
+        using Runtime rt = Boot(SoloParkScene.Name);
+        Deckyard.Game.Skater.Skater player = DB.instance.Skaters[0];
+        Assert.Equal(new System.Numerics.Vector3(120, 0, 0), player.Tra.Position with { Y = 0 });
+        rt.Input.ScriptAxis("Vertical", 1f);
+        for (int f = 0; f < 180; f++)
+        {
+            rt.Frame(1 / 60f);
+            rt.EndFrame();
+        }
+        Assert.True(player.Tra.Position.X < 105f, $"the player rolled from x = 120 to {player.Tra.Position}");
+        Assert.InRange(player.Rigi!.Velocity.Length(), 8f, 12f);
+    }
+
+    [Fact]
     public void WithBotsOffTheParkStartsWithThePlayerAlone()
     {
         using (Runtime rt = Boot(SplashScene.Name))
