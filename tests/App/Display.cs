@@ -36,3 +36,13 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!Display.Available(out string why) && Environment.GetEnvironmentVariable("CI") != "true") Skip = why;
     }
 }
+
+/// <summary>A test that needs a CJK font installed: skipped without one, but failing under CI (CI=true).</summary>
+public sealed class CjkFontFactAttribute : FactAttribute
+{
+    public CjkFontFactAttribute()
+    {
+        if (Deckyard.App.Window.FontFile.Find() == null && Environment.GetEnvironmentVariable("CI") != "true")
+            Skip = "no CJK font found (install fonts-wqy-microhei to run this test)";
+    }
+}

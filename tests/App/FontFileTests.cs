@@ -66,11 +66,11 @@ public class FontFileTests
         Assert.Throws<InvalidDataException>(() => FontFile.ExtractFace(ttc, 0));
     }
 
-    [Fact]
+    [CjkFontFact]
     public void TheSystemFontReadsAsAPlainFontWithGlyphTables()
     {
         string? path = FontFile.Find();
-        if (path == null) return; // nothing to check on a machine without a CJK font
+        Assert.True(path != null, "no CJK font found");
         Dictionary<string, byte[]> tables = Tables(FontFile.ReadFirstFace(path));
         Assert.Contains("cmap", tables.Keys);
         Assert.Contains("head", tables.Keys);
