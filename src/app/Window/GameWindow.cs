@@ -1,5 +1,6 @@
 using Deckyard.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Deckyard.App.Window;
 
@@ -24,6 +25,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(host.Options.Width, host.Options.Height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (!host.Options.Scripted) Raylib.SetTargetFPS(60);
         scene = new SceneRenderer();
@@ -62,6 +64,23 @@ internal sealed class GameWindow : IDisposable
         TakeDueScreenshots(rt, final: host.Finished);
         Raylib.EndDrawing();
         rt.EndFrame();
+    }
+
+    /// <summary>A deck seen from above on an orange disc, drawn here rather than loaded.</summary>
+    private static void SetIcon()
+    {
+        Image icon = Raylib.GenImageColor(64, 64, Color.Blank);
+        Raylib.ImageDrawCircle(ref icon, 32, 32, 31, new Color(239, 156, 45, 255));
+        Raylib.ImageDrawRectangle(ref icon, 24, 10, 16, 44, new Color(34, 40, 72, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 11, 8, new Color(34, 40, 72, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 53, 8, new Color(34, 40, 72, 255));
+        foreach (int y in new[] { 18, 46 })
+        {
+            Raylib.ImageDrawRectangle(ref icon, 18, y - 2, 6, 5, new Color(240, 240, 240, 255));
+            Raylib.ImageDrawRectangle(ref icon, 40, y - 2, 6, 5, new Color(240, 240, 240, 255));
+        }
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static void ToggleFullScreen(Runtime rt)
