@@ -9,8 +9,6 @@ public sealed class RuntimeOptions
     public string DeviceLanguage { get; init; } = PlatformServices.SystemLanguage();
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
-    /// <summary>Write log lines to the console as well.</summary>
-    public bool LogToConsole { get; init; }
     /// <summary>Options for the first scene from the command line (for example "clip" or "park" of the viewers).</summary>
     public IReadOnlyDictionary<string, string> SceneArgs { get; init; } = new Dictionary<string, string>();
 }
@@ -43,7 +41,7 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         current = this;
         SceneArgs = options.SceneArgs;
-        Log = new Logger { ToConsole = options.LogToConsole };
+        Log = new Logger();
         Time = new TimeState();
         Input = new InputState();
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);

@@ -129,7 +129,6 @@ public sealed class InputState
     public int TouchCount => touches.Count;
     public Touch GetTouch(int i) => touches[i];
     public IReadOnlyList<Touch> Touches => touches;
-    public bool AnyKeyDown => pressed.Count > 0 || padPressed.Count > 0;
 
     public bool IsPointerOverControl(Vector2 screenPoint) => IsOverControl?.Invoke(screenPoint) ?? false;
 

@@ -112,10 +112,4 @@ public static class Quat
         return Normalize(new Quaternion(
             a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t));
     }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        return angle <= maxDegrees || angle == 0f ? to : Slerp(from, to, maxDegrees / angle);
-    }
 }

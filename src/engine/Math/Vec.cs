@@ -62,13 +62,6 @@ public static class Vec
         return l > max && l > 0f ? v * (max / l) : v;
     }
 
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 d = target - current;
-        float l = d.Length();
-        return l <= maxDelta || l < 1e-9f ? target : current + d / l * maxDelta;
-    }
-
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
 
     /// <summary>Heading of a direction on the ground plane: atan2(x, z) in degrees.</summary>
@@ -76,6 +69,4 @@ public static class Vec
 
     /// <summary>A stick vector's angle: 0 forward, +90 right, -90 left, ±180 back.</summary>
     public static float StickAngle(Vector2 stick) => MathF.Atan2(stick.X, stick.Y) * Mathf.Rad2Deg;
-
-    public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
 }

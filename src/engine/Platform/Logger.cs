@@ -11,8 +11,6 @@ public sealed class Logger
     private readonly List<LogListener> listeners = new();
     private bool delivering;
 
-    public bool ToConsole { get; set; }
-
     /// <summary>Counts of errors and exceptions so far (the app's strict mode reads them).</summary>
     public int ErrorCount { get; private set; }
 
@@ -25,7 +23,6 @@ public sealed class Logger
     public void Write(LogType type, string message, string stackTrace = "")
     {
         if (type is LogType.Error or LogType.Exception) ErrorCount++;
-        if (ToConsole) Console.Error.WriteLine($"[{type}] {message}");
         if (delivering) return; // a listener that logs must not recurse
         delivering = true;
         try

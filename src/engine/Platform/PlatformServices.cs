@@ -23,22 +23,6 @@ public sealed class PlatformServices(string? dataDirectory, string deviceLanguag
 
     public long ManagedMemoryBytes => GC.GetTotalMemory(false);
 
-    /// <summary>Reads a whole text file of the data directory; null when absent or unreadable.</summary>
-    public string? ReadDataFile(string name)
-    {
-        string? p = DataFilePath(name);
-        if (p == null || !File.Exists(p)) return null;
-        try { return File.ReadAllText(p); }
-        catch (IOException e) { log.Error($"cannot read {p}: {e.Message}"); return null; }
-    }
-
-    public void WriteDataFile(string name, string text)
-    {
-        string? p = DataFilePath(name);
-        if (p == null) return;
-        AtomicFile.WriteAllText(p, text);
-    }
-
     public string? DataFilePath(string name) => PersistentDataPath == null ? null : Path.Combine(PersistentDataPath, name);
 
     public static string SystemLanguage() => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;

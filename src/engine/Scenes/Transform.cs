@@ -231,8 +231,6 @@ public sealed class Transform
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);
