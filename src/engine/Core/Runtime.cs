@@ -342,6 +342,7 @@ public sealed partial class Runtime : IDisposable
     private sealed class PhaseList(string method)
     {
         private readonly List<Component> items = new();
+        private Component[] snapshot = [];
         private bool sorted = true;
 
         public void Add(Component c)
@@ -360,9 +361,14 @@ public sealed partial class Runtime : IDisposable
                 items.Sort((a, b) => Order(a) != Order(b) ? Order(a).CompareTo(Order(b)) : a.Sequence.CompareTo(b.Sequence));
                 sorted = true;
             }
-            Component[] snapshot = items.ToArray();
-            foreach (Component c in snapshot)
+            // a copy, because components may come and go during the calls; reused so frames allocate nothing
+            int count = items.Count;
+            if (snapshot.Length < count) snapshot = new Component[Math.Max(count, snapshot.Length * 2)];
+            items.CopyTo(snapshot);
+            for (int i = 0; i < count; i++)
             {
+                Component c = snapshot[i];
+                snapshot[i] = null!;
                 if (!c.IsActiveAndEnabled) continue;
                 try { call(c); }
                 catch (Exception e) { c.GameObject.Runtime.Log.Exception(e, c.ToString()); }
