@@ -53,6 +53,7 @@ public sealed class SoloParkScene : IContentModule
         progress.goCanvasJoy = canvasJoy;
         progress.uiController = ui;
         ui.progressManager = progress;
+        attach.AddComponent<StartScreen>().uiController = ui;
     }
 
     /// <summary>The effect, rolling and music sources with the clips of the sound library.</summary>

@@ -36,6 +36,7 @@ public sealed class UIController : Component
     /// <summary>Whether the skate screen is up when the scene has no skate controls' root of its own.</summary>
     private bool skating;
     private ParkEditor? parkEditor;
+    private readonly Dictionary<string, Action> namedScreens = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -63,7 +64,34 @@ public sealed class UIController : Component
         if (btnMenu != null) btnMenu.Clicked += ToMenu;
         uiMainMenu?.Init();
         uiHeader?.Init();
+        RegisterShellScreens();
         OpenSkate();
+    }
+
+    // ---- screens by name, for scripted runs (--screen NAME) ----
+
+    /// <summary>Makes a screen reachable by name; each screen registers itself when it is set up.</summary>
+    public void RegisterScreen(string name, Action open) => namedScreens[name] = open;
+
+    public IEnumerable<string> ScreenNames => namedScreens.Keys.Order(StringComparer.Ordinal);
+
+    /// <summary>Opens the named screen the way the player would reach it; false for an unknown name.</summary>
+    public bool OpenNamedScreen(string name)
+    {
+        if (!namedScreens.TryGetValue(name, out Action? open)) return false;
+        open();
+        return true;
+    }
+
+    private void RegisterShellScreens()
+    {
+        RegisterScreen("skate", () => { });
+        RegisterScreen("menu", OpenMenu);
+        RegisterScreen("settings", () => { OpenMenu(); uiMainMenu?.btnSetting?.Click(); });
+        RegisterScreen("ex", () => { OpenMenu(); uiMainMenu?.btnEx?.Click(); });
+        RegisterScreen("coin", () => { OpenMenu(); uiHeader?.ShowAddCoin(); });
+        RegisterScreen("x", () => { OpenMenu(); uiHeader?.showAddX(); });
+        RegisterScreen("quit", () => back());
     }
 
     protected override void Update()
