@@ -10,7 +10,7 @@ namespace Deckyard.Game.Camera;
 /// with their turntable drag, the gacha orbit and the battle entry shot. Only the skater given to
 /// <see cref="Init"/> is ever followed.
 /// </summary>
-[ExecutionOrder(100)] // the follow step reads the skaters after their own physics step
+[ExecutionOrder(FrameOrder.Camera)]
 public sealed partial class CameraController : Component
 {
     public enum ModeCamera { SKATE = 0, TABPARK = 1, TABTRICK = 2, TABTOP = 3, DESIGN = 4, GACHA = 5, BATTLEPAUSE = 6 }

@@ -14,7 +14,7 @@ namespace Deckyard.Game.Flow;
 /// wires the skater to the camera, the screen controller and the skate controls. Keeps the first error of
 /// the log.
 /// </summary>
-[ExecutionOrder(-50)]
+[ExecutionOrder(FrameOrder.Bootstrap)]
 public sealed class ProgressManager : Component, IParkBots
 {
     public const string StackTraceJoin = " ------------- STACKTRACE: ";

@@ -8,7 +8,7 @@ namespace Deckyard.Game.Skater;
 /// stick on the arrow keys or the right stick, the ollie on Space, F or the gamepad's south button, spin
 /// presets on G, C and V, the coffin on Z and running on R. Its physics step runs before every skater's.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(FrameOrder.SkateControls)]
 public sealed class SkateControls : Component
 {
     public Skater? skater;
