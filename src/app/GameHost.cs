@@ -1,5 +1,6 @@
 using Deckyard.Content;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
 
 namespace Deckyard.App;
 
@@ -25,6 +26,8 @@ public sealed class GameHost : IDisposable
         {
             DataDirectory = dataDir,
             Seed = options.Seed ?? Environment.TickCount,
+            // scripted runs take "now" from game time so that they repeat; play takes it from the device
+            Clock = options.Scripted ? null : _ => new SystemClock(),
             DeviceLanguage = options.Language ?? PlatformServices.SystemLanguage(),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
@@ -43,6 +46,7 @@ public sealed class GameHost : IDisposable
         if (options.Frames != null) frameLimit = options.Frames;
         else if (options.Seconds != null) frameLimit = Math.Max(1, (int)Math.Round(options.Seconds.Value / ScriptedFrameTime));
         ContentLibrary.RegisterAll(Runtime);
+        DB.Open(Runtime);
     }
 
     public Runtime Runtime { get; }

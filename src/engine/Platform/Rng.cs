@@ -27,3 +27,10 @@ public static class Rand
     public static float Range(float min, float max) => Runtime.Current.Random.Range(min, max);
     public static int Range(int min, int max) => Runtime.Current.Random.Range(min, max);
 }
+
+/// <summary>The current runtime's cosmetic random source: for looks and sounds, never for rules.</summary>
+public static class CosmeticRand
+{
+    public static float Value => Runtime.Current.CosmeticRandom.Value;
+    public static float Range(float min, float max) => Runtime.Current.CosmeticRandom.Range(min, max);
+}

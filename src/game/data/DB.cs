@@ -19,27 +19,32 @@ public sealed partial class DB
     public const string FirstRunStartRecover = "02/01/2019 00:00:00";
     public const string DefaultRankHistory = "-1,-1,-1,-1,-1,-1,-1,-1,-1,-1";
 
-    [ThreadStatic] private static DB? mInstance;
-
     private static readonly DateTime UNIX_EPOCH = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly Runtime runtime;
+    /// <summary>The profile of the current runtime, opened by the host (or a test) with <see cref="Open"/>.</summary>
+    public static DB instance =>
+        Runtime.Current.Profile as DB ?? throw new InvalidOperationException("this runtime has no profile; the host opens one with DB.Open");
 
-    /// <summary>The profile of the running game, created on first use (a new runtime gets a new profile).</summary>
-    public static DB instance
+    /// <summary>Builds the profile of a runtime from its stores, on its clock, and puts it in the runtime's slot (as at a start).</summary>
+    public static DB Open(Runtime runtime)
     {
-        get
-        {
-            if (mInstance == null || mInstance.runtime != Runtime.Current) mInstance = new DB(new SystemProfileClock());
-            return mInstance;
-        }
+        runtime.MakeCurrent();
+        var db = new DB(runtime.Clock);
+        runtime.Profile = db;
+        return db;
     }
 
-    /// <summary>Builds a fresh profile for the current runtime on the given clock (tests choose their times).</summary>
-    public static DB ResetInstance(IProfileClock clock) => mInstance = new DB(clock);
+    /// <summary>Erases every stored value, the plain settings included, and starts the runtime's profile afresh from the defaults.</summary>
+    public static DB Wipe(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        Keystash.RemoveAllFields();
+        Prefs.Save();
+        return Open(runtime);
+    }
 
     /// <summary>The time source of "now" and of the reference clock.</summary>
-    public IProfileClock Clock { get; }
+    public IClock Clock { get; }
 
     public DBJib dbJib;
     public DBTrick dbTrick;
@@ -91,9 +96,8 @@ public sealed partial class DB
     /// <summary>Reference-clock time at which the rental started.</summary>
     public DateTime RentalStartTime;
 
-    private DB(IProfileClock clock)
+    private DB(IClock clock)
     {
-        runtime = Runtime.Current;
         Clock = clock;
         dbJib = new DBJib();
         dbTrick = new DBTrick(this);
