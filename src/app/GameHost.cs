@@ -108,6 +108,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // the end of a run, the window closing included, keeps what the player earned
+        Runtime.MakeCurrent();
+        if (Runtime.Profile is DB profile) profile.SaveProfile();
         Runtime.Prefs.Save();
         trace?.Dispose();
         logFile?.Dispose();

@@ -9,8 +9,8 @@ namespace Deckyard.Game.Data;
 /// The player profile: game mode, currencies, settings, the skaters in the scene, the rental phase, the
 /// wear, and the park-object and trick stores. One per running game, reached through <see cref="instance"/>;
 /// its constructor loads the persistent values and applies the stamina recovered while the game was closed.
-/// Only the values of the encrypted store ("STAMINA", "START_RECOVER", "PHASE_RENTAL", "SUGGEST_RENTAL", ...)
-/// and a few plain settings survive a restart.
+/// Stamina, rental and the settings keep their own keys; what the player earns (currencies, deck, wear, owned
+/// items, park objects, ranks) is stored under the keys of DB.Stored.cs.
 /// </summary>
 public sealed partial class DB
 {
@@ -29,8 +29,10 @@ public sealed partial class DB
     public static DB Open(Runtime runtime)
     {
         runtime.MakeCurrent();
+        if (runtime.Profile is DB previous) runtime.StepEnded -= previous.AutoSave;
         var db = new DB(runtime.Clock);
         runtime.Profile = db;
+        runtime.StepEnded += db.AutoSave;
         return db;
     }
 
@@ -101,11 +103,13 @@ public sealed partial class DB
         Clock = clock;
         dbJib = new DBJib();
         dbTrick = new DBTrick(this);
+        LoadStoredValues();
         LoadStamina();
         if (Prefs.HasKey("NumAsk")) NumAsk = Prefs.GetInt("NumAsk");
         PhaseRental = Keystash.ReadEncInt("PHASE_RENTAL", 0);
         if (PhaseRental == 1) RentalStartTime = ReadStoredTime("SUGGEST_RENTAL");
         LoadSettings();
+        loaded = true;
     }
 
     /// <summary>Date-time text, month first, invariant ("02/01/2019 00:00:00").</summary>
@@ -164,7 +168,11 @@ public sealed partial class DB
 
     // ---- currencies ----
 
-    public void FluctCoin(int num) => CurrentCoin += num;
+    public void FluctCoin(int num)
+    {
+        CurrentCoin += num;
+        SaveProfile();
+    }
 
     /// <summary>Spends X, free X first; callers check <see cref="GetTotalX"/> before.</summary>
     public void PayX(int num, bool isSave, Action? actSuccess, Action? actFailed)
@@ -175,6 +183,7 @@ public sealed partial class DB
             CurrentChargedX += CurrentFreeX;
             CurrentFreeX = 0;
         }
+        SaveProfile();
         actSuccess?.Invoke();
     }
 
@@ -182,6 +191,7 @@ public sealed partial class DB
     {
         if (isFree) CurrentFreeX += num;
         else CurrentChargedX += num;
+        SaveProfile();
         actSuccess?.Invoke();
     }
 
@@ -192,6 +202,7 @@ public sealed partial class DB
     {
         int award = (int)MathF.Floor(Math.Min(sumscore, 10000f) / 2000f) + Math.Min(points, 20) / 4;
         CurrentEx += award;
+        SaveProfile();
         return award;
     }
 
