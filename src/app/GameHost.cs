@@ -74,6 +74,7 @@ public sealed class GameHost : IDisposable
         if (options.TraceFile != null) trace = new TraceWriter(Runtime, options.TraceFile);
         if (options.Frames != null) frameLimit = options.Frames;
         else if (options.Seconds != null) frameLimit = Math.Max(1, (int)Math.Round(options.Seconds.Value / ScriptedFrameTime));
+        else frameLimit = script?.Frames; // a replayed recording stops where it did
         ContentLibrary.RegisterAll(Runtime);
         DB.Open(Runtime);
     }
@@ -136,7 +137,12 @@ public sealed class GameHost : IDisposable
         FramesRun++;
     }
 
-    public bool Finished => Runtime.Platform.QuitRequested || (frameLimit != null && FramesRun >= frameLimit);
+    public bool Finished => stopRequested || Runtime.Platform.QuitRequested || (frameLimit != null && FramesRun >= frameLimit);
+
+    private volatile bool stopRequested;
+
+    /// <summary>Ends the run after the current frame, with its saves (Ctrl+C and a termination signal come here).</summary>
+    public void RequestStop() => stopRequested = true;
 
     /// <summary>The exit status of the run: 3 for a strict run whose log holds an error.</summary>
     public int ExitStatus => Options.Strict && Runtime.Log.ErrorCount > 0 ? 3 : 0;
@@ -158,7 +164,7 @@ public sealed class GameHost : IDisposable
         Runtime.MakeCurrent();
         if (Runtime.Profile is DB profile) profile.SaveProfile();
         Runtime.Prefs.Save();
-        recorder?.Dispose();
+        recorder?.Finish(FramesRun);
         trace?.Dispose();
         logFile?.Dispose();
         Runtime.Dispose();

@@ -55,6 +55,14 @@ public sealed class InputRecorder : IInputObserver, IDisposable
 
     private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Ends the recording with the number of frames the run lasted, so that a replay stops where it did.</summary>
+    public void Finish(int frames)
+    {
+        if (runtime.Input.Observer == this) runtime.Input.Observer = null;
+        writer.WriteLine($"# frames {frames}");
+        writer.Dispose();
+    }
+
     public void Dispose()
     {
         if (runtime.Input.Observer == this) runtime.Input.Observer = null;

@@ -12,7 +12,8 @@ namespace Deckyard.App;
 /// <c>5.0 mousedown right</c>, <c>5.1 mouseup right</c>, <c>5.2 scroll -1</c>, <c>5.3 char 97</c> (a typed
 /// character by its code), <c>6.0 size 1600 900</c> (the window's size). A recording starts with header comments:
 /// <c># deckyard input 1</c> (the format), <c># seed N</c>, <c># clock yyyy-MM-ddTHH:mm:ss.fff</c>, the scene,
-/// screen and language it was made with, and <c># data FILE SHA256</c> for each data file it started from.
+/// screen and language it was made with, and <c># data FILE SHA256</c> for each data file it started from; it
+/// ends with <c># frames N</c>, the number of frames it lasted.
 /// </summary>
 public sealed class InputScript
 {
@@ -45,10 +46,13 @@ public sealed class InputScript
         Header = header;
     }
 
-    /// <summary>The values of the header comments ("seed", "clock", "scene", "screen", "lang", "data FILE").</summary>
+    /// <summary>The values of the header comments ("seed", "clock", "scene", "screen", "lang", "frames", "data FILE").</summary>
     public IReadOnlyDictionary<string, string> Header { get; }
 
     public int? Seed => Header.TryGetValue("seed", out string? s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
+
+    /// <summary>How many frames the recorded run lasted.</summary>
+    public int? Frames => Header.TryGetValue("frames", out string? s) && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : null;
 
     public DateTime? ClockStart =>
         Header.TryGetValue("clock", out string? s) && DateTime.TryParseExact(s, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out DateTime t) ? t : null;
@@ -98,7 +102,7 @@ public sealed class InputScript
         }
         string[] kv = comment.Split(' ', 2, StringSplitOptions.TrimEntries);
         if (kv.Length != 2) return null;
-        if (kv[0] is "seed" or "clock" or "scene" or "screen" or "lang") header[kv[0]] = kv[1];
+        if (kv[0] is "seed" or "clock" or "scene" or "screen" or "lang" or "frames") header[kv[0]] = kv[1];
         else if (kv[0] == "data" && kv[1].Split(' ', StringSplitOptions.RemoveEmptyEntries) is [string file, string hash]) header["data " + file] = hash;
         return null;
     }

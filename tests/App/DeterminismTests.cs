@@ -114,7 +114,7 @@ public sealed class DeterminismTests : IDisposable
         }
         var (code, err) = SmokeTests.Run($"--scene SoloPark --seconds 6 --seed 9 --data-dir {data[0]} --input {script} --record {recording} --trace {traces[0]}", Display.Wrapper);
         Assert.True(code == 0, err);
-        (code, err) = SmokeTests.Run($"--headless --seconds 6 --data-dir {data[1]} --input {recording} --trace {traces[1]}");
+        (code, err) = SmokeTests.Run($"--headless --data-dir {data[1]} --input {recording} --trace {traces[1]}"); // it stops where the recording did
         Assert.True(code == 0, err);
         Assert.Contains("size 1280 720", File.ReadAllText(recording));
         Assert.Equal(Hash(traces[0]), Hash(traces[1]));

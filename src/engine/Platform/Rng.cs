@@ -20,7 +20,7 @@ public sealed class Rng(int seed)
     public double NextDouble() => random.NextDouble();
 }
 
-/// <summary>The current runtime's random source.</summary>
+/// <summary>The current runtime's rules stream: every chance a rule takes comes from here.</summary>
 public static class Rand
 {
     public static float Value => Runtime.Current.Random.Value;
