@@ -105,6 +105,16 @@ public sealed class GameHost : IDisposable
             error = "--record would overwrite the --input file it replays";
             return null;
         }
+        if (options.RecordFile != null)
+        {
+            try { File.WriteAllText(options.RecordFile, ""); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                status = 2;
+                error = $"cannot write the recording '{options.RecordFile}': {e.Message}";
+                return null;
+            }
+        }
         var host = new GameHost(options, script);
         if (!host.Runtime.Scenes.Exists(host.Scene))
         {

@@ -83,6 +83,8 @@ public sealed partial class DB
     private bool ReadTricks(string text)
     {
         if (Ints(text, TrickCatalog.Count, int.MinValue, int.MaxValue) is not { } counts) return false;
+        // the ollie button needs one switched-on air trick; a deck without one was not written by the game
+        if (!Enumerable.Range(0, counts.Length).Any(i => counts[i] > 0 && dbTrick.TrickInfoes[i].Type != TrickInfo.TrickType.GRIND)) return false;
         counts.CopyTo(dbTrick.Tricks, 0);
         dbTrick.setStrTrick();
         return true;

@@ -89,11 +89,14 @@ public sealed class ProfileRestartTests : IDisposable
         Keystash.WriteEnc("EX", "lots");                 // decrypts, does not parse
         Prefs.SetString("WEAR", "not base64 at all");    // does not decrypt
         Keystash.WriteEnc("RANK_HISTORY", "3,-1,-1");     // too short
+        Keystash.WriteEnc("TRICKS", string.Join(",", new int[150])); // no trick left for the ollie button
 
         DB next = Start();
         Assert.Equal(100, next.CurrentEx);
         Assert.Equal("0,2,1,1,2,0,0,2,2,1,0,0,4,0,0,0,0", next.StrWear);
         Assert.Equal(DB.DefaultRankHistory, next.CurrentRankHistory);
+        Assert.Equal(DBTrick.DefaultStrTrick, next.dbTrick.StrTrick);
+        Assert.NotEmpty(next.dbTrick.queueTrickA);
         Assert.Equal(77, next.CurrentCoin);
         Assert.Contains(warnings, w => w.Contains("'EX'"));
         Assert.Contains(warnings, w => w.Contains("'WEAR'"));
