@@ -33,10 +33,12 @@ public static class ScreenShell
         ui.uiEx = ExLayout.Build(menu, ui.back);
         ui.uiSetting = SettingsLayout.Build(menu, ui.back);
         ui.uiHeader = HeaderLayout.Build(menu);
+        ui.uiEditTrick = EditTrickLayout.Build(menu, ui);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);
         ui.btnMenu = UiKit.IconButton(menu, "btnMenu", ShellArt.Menu, 88, UiPalette.PanelDeep).At(Layout.TopLeft, 28, 24);
 
         Canvas dialogs = UiKit.Canvas("CanvasDialog", DialogSortOrder);
+        ui.uiGacha = GachaLayout.Build(ui);
         ui.dialog = DialogLayout.Build(dialogs);
         return ui;
     }
