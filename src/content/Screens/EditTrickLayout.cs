@@ -140,7 +140,7 @@ internal sealed class TrickBarModule : IContentModule
 /// </summary>
 internal static class TrickBarLayout
 {
-    public static readonly Vector2 TallSize = new(556, 108), CompactSize = new(820, 44);
+    public static readonly Vector2 TallSize = new(556, 108), CompactSize = new(820, 42);
 
     public static UITrickBar Build(Component? parent, bool compact)
     {

@@ -45,8 +45,8 @@ internal static class GachaLayout
         g.txTrick = UiKit.Label(card, "", 40, new Vector2(400, 100), TextAlign.Center);
         g.txTrick.Wrap = true;
         g.txTrick.At(Center, 0, 14);
-        UiKit.Label(card, "SCORE", 22, new Vector2(120, 36), TextAlign.Right, UiPalette.TextMuted).At(Bottom, -50, -30);
-        g.txScore = UiKit.Label(card, "0", 36, new Vector2(160, 44), TextAlign.Left, UiPalette.Cyan).At(Bottom, 80, -26);
+        UiKit.Label(card, "SCORE", 22, new Vector2(120, 36), TextAlign.Right, UiPalette.TextMuted).At(Bottom, -56, -30);
+        g.txScore = UiKit.Label(card, "0", 36, new Vector2(160, 44), TextAlign.Left, UiPalette.Cyan).At(Bottom, 92, -26);
         g.goCard.SetActive(false);
     }
 
@@ -55,11 +55,11 @@ internal static class GachaLayout
         UiImage dim = Dim(canvas, "Result", 0.45f);
         g.goResult = dim.GameObject;
         float rowPitch = TrickBarLayout.CompactSize.Y + 4;
-        Vector2 size = new(TrickBarLayout.CompactSize.X + 56, 96 + ResultRows * rowPitch + 96);
-        UiImage panel = Panel(dim, "panel", size, Center, 0, 0);
+        Vector2 size = new(TrickBarLayout.CompactSize.X + 56, 84 + ResultRows * rowPitch + 84);
+        UiImage panel = Panel(dim, "panel", size, Center, 0, 14);
         Title(panel, "NEW TRICKS", 380).Ja("獲得トリック");
         UiRect rows = UiKit.Rect(panel, "rows", Vector2.Zero);
-        rows.Stretch(28, 96, 28, 96);
+        rows.Stretch(28, 84, 28, 84);
         g.resultBars = new UITrickBar[ResultRows];
         for (int i = 0; i < ResultRows; i++)
         {
@@ -68,7 +68,7 @@ internal static class GachaLayout
             bar.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, i * rowPitch);
             g.resultBars[i] = bar;
         }
-        g.btnOkResult = UiKit.Button(panel, "btnOkResult", "OK", new Vector2(260, 72), UiPalette.Secondary, UiArt.Check, 34).At(Bottom, 0, -14);
+        g.btnOkResult = UiKit.Button(panel, "btnOkResult", "OK", new Vector2(240, 64), UiPalette.Secondary, UiArt.Check, 32).At(Bottom, 0, -12);
         dim.GameObject.SetActive(false);
     }
 }

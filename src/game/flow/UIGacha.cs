@@ -89,12 +89,14 @@ public sealed class UIGacha : Component
         else if (Time.TimeScale != 1f) Time.TimeScale = 1f;
     }
 
+    /// <summary>
+    /// Enter or the pad's start button jump or close. (Space and the south button stay the skater's own ollie
+    /// keys, which would jump out of turn.)
+    /// </summary>
     private void KeyboardAndPad()
     {
         if (uiController?.dialog?.IsDialogActive() == true) return;
-        bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KpEnter) || Input.GetKeyDown(Key.Space)
-            || Input.GetPadButtonDown(PadButton.South);
-        if (!press) return;
+        if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KpEnter) || Input.GetPadButtonDown(PadButton.Start))) return;
         if (IsWaitingForTap) tapStart();
         else if (IsComplete) endGacha();
     }
