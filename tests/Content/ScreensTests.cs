@@ -20,6 +20,7 @@ public sealed class ScreensTests : IDisposable
     private void Boot(int width = 1280, int height = 720)
     {
         rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, DeviceLanguage = "ja", Seed = 5 });
+        new TrickBarModule().Register(rt);
         using (rt.Building())
         {
             ui = ScreenShell.Build();
@@ -170,6 +171,9 @@ public sealed class ScreensTests : IDisposable
             ("x", () => { ui.dialog!.RemoveDialog(); ui.uiHeader!.showAddX(); }),
             ("question", () => ui.dialog!.PutDialogYesNo("?")),
             ("privacy", () => { ui.dialog!.RemoveDialog(); ui.uiMainMenu!.ShowYS(); }),
+            ("tricks", () => { ui.back(); ui.uiMainMenu!.btnEditTrick!.Click(); }),
+            ("grinds", () => ui.uiEditTrick!.btnTabGrind!.Click()),
+            ("odds", () => ui.uiEditTrick!.btnGachaList!.Click()),
         };
         var screen = new Rect(0, 0, width, height);
         foreach ((string name, Action open) in screens)
