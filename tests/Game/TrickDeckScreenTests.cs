@@ -72,6 +72,10 @@ public sealed class TrickDeckScreenTests : IDisposable
         Assert.Equal(1, Deck.Tricks[120]);
         Assert.True(IsOn(rig.AirBar(120)));
 
+        rig.Deck.btnGachaList!.Click();
+        rig.Shell.PressEscape();                         // back first closes the odds panel alone
+        Assert.False(rig.Deck.goGachaList!.ActiveSelf);
+        Assert.True(rig.Deck.IsActive());
         rig.Shell.PressEscape();
         Assert.False(rig.Deck.IsActive());
         Assert.True(rig.Shell.Menu.IsActive());

@@ -61,9 +61,13 @@ public sealed partial class UIController
         cameraController?.SetTabTrickPosition();
     }
 
-    /// <summary>Back on the deck screen: the switched-off tricks are stored, then the main menu returns.</summary>
+    /// <summary>
+    /// Back on the deck screen: an open odds panel closes alone; otherwise the switched-off tricks are stored
+    /// and the main menu returns.
+    /// </summary>
     private void CloseEditTrick()
     {
+        if (uiEditTrick != null && uiEditTrick.IsGachaListBack()) return;
         DB.instance.dbTrick.SaveInactives(false);
         uiEditTrick?.ShowTrick(false);
         toMain();
@@ -89,7 +93,7 @@ public sealed partial class UIController
         {
             DB.instance.dbTrick.GetGachaResult(len, price);
             dialog.RemoveDialog();
-            uiEditTrick?.ShowTrick(false);
+            OpenEditTrick(false);
             EnterGacha(len);
         };
     }
@@ -142,7 +146,7 @@ public sealed partial class UIController
                 DB.instance.dbTrick.GetGachaResult(11, 0);
                 DB.instance.AskRentalSuggest(1);
                 dialog.RemoveDialog();
-                uiEditTrick?.ShowTrick(false);
+                OpenEditTrick(false);
                 EnterGacha(11);
             };
             dialog.ActNo = () => DB.instance.AskRentalSuggest(-1);

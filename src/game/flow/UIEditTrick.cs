@@ -65,6 +65,14 @@ public sealed class UIEditTrick : Component
 
     public bool IsActive() => goTrick != null && goTrick.ActiveSelf;
 
+    /// <summary>If the odds panel is open, closes it and returns true; otherwise false.</summary>
+    public bool IsGachaListBack()
+    {
+        if (goGachaList == null || !goGachaList.ActiveSelf) return false;
+        goGachaList.SetActive(false);
+        return true;
+    }
+
     public void ResetTxExplain()
     {
         bool ja = Lang.Ja;
