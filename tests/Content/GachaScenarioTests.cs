@@ -74,6 +74,37 @@ public sealed class GachaScenarioTests
         Assert.Same(player, ui.skater);
     }
 
+    [Fact]
+    public void A_single_draw_ends_on_its_card_with_one_close_button()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 12, DeviceLanguage = "en" });
+        ContentLibrary.RegisterAll(rt);
+        rt.Scenes.LoadNow("SoloPark");
+        Steps(rt, 60);
+        UIController ui = rt.FindObjectOfType<UIController>()!;
+        Assert.True(ui.OpenNamedScreen("gacha1"));
+        Assert.Equal(0, DB.instance.GetTotalX());      // the run's X was granted and spent
+        UIGacha gacha = ui.uiGacha!;
+        for (int step = 0; step < 3000 && !gacha.IsComplete; step++)
+        {
+            Steps(rt, 1);
+            if (gacha.IsWaitingForTap) gacha.btnTap!.Click();
+        }
+        Assert.True(gacha.btnOkSingle!.GameObject.ActiveSelf);
+        Assert.False(gacha.goResult!.ActiveSelf);
+        Assert.True(gacha.goCard!.ActiveSelf);
+        Assert.Equal("", gacha.txCount!.Text);
+        TrickInfo drawn = DB.instance.dbTrick.GetTrickInfo(DB.instance.dbTrick.GachaResults[0])!;
+        Assert.Equal(CardName(drawn), gacha.txTrick!.Text);
+
+        rt.Input.KeyDown(Key.Enter);                   // the keyboard closes it too
+        Steps(rt, 1);
+        rt.Input.KeyUp(Key.Enter);
+        Steps(rt, 2);
+        Assert.True(ui.uiEditTrick!.IsActive());
+        Assert.Contains(drawn.ID, ui.uiEditTrick.listUtbAir.Select(b => b.TrickId));
+    }
+
     private static string CardName(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? "NOLLIE " : "") + t.Name;
 
     private static void Steps(Runtime rt, int n)
