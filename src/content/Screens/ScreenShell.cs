@@ -5,7 +5,8 @@ namespace Deckyard.Content.Screens;
 
 /// <summary>
 /// Builds the menu screens into the current scene: the menu canvas (header, main-menu buttons, back and menu
-/// buttons, EX and settings panels), the dialog canvas, and the host bridge with its privacy page. Returns
+/// buttons, EX and settings panels, the trick deck screen), the gacha view's canvas, the dialog canvas, and the
+/// host bridge with its privacy page. Returns
 /// the screen controller; the park scene sets its <see cref="UIController.park"/> and calls
 /// <see cref="UIController.Init"/> with the player's skater.
 /// </summary>
