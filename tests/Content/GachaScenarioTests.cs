@@ -101,8 +101,26 @@ public sealed class GachaScenarioTests
         Steps(rt, 1);
         rt.Input.KeyUp(Key.Enter);
         Steps(rt, 2);
-        Assert.True(ui.uiEditTrick!.IsActive());
-        Assert.Contains(drawn.ID, ui.uiEditTrick.listUtbAir.Select(b => b.TrickId));
+        UIEditTrick deck = ui.uiEditTrick!;
+        Assert.True(deck.IsActive());
+        Assert.Contains(drawn.ID, deck.listUtbAir.Select(b => b.TrickId));
+
+        // the arrow keys scroll the list by a bar and switch the tabs
+        UiScrollArea list = deck.goListContentAir!.Transform.Parent!.GameObject.GetComponent<UiScrollArea>()!;
+        Press(rt, Key.Down);
+        Assert.True(list.NormalizedPosition.Y > 0f);
+        Press(rt, Key.Up);
+        Assert.Equal(0f, list.NormalizedPosition.Y, 3);
+        Press(rt, Key.Right);
+        Assert.False(list.GameObject.ActiveInHierarchy);
+    }
+
+    private static void Press(Runtime rt, Key k)
+    {
+        rt.Input.KeyDown(k);
+        Steps(rt, 1);
+        rt.Input.KeyUp(k);
+        Steps(rt, 1);
     }
 
     private static string CardName(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? "NOLLIE " : "") + t.Name;
