@@ -174,6 +174,9 @@ public sealed class ScreensTests : IDisposable
             ("tricks", () => { ui.back(); ui.uiMainMenu!.btnEditTrick!.Click(); }),
             ("grinds", () => ui.uiEditTrick!.btnTabGrind!.Click()),
             ("odds", () => ui.uiEditTrick!.btnGachaList!.Click()),
+            ("gacha tap", () => { ui.back(); ui.uiGacha!.btnTap!.GameObject.SetActive(true); ui.uiGacha.showCard(true); }),
+            ("gacha results", () => { ui.uiGacha!.ResetView(); ui.uiGacha.setResults(); }),
+            ("gacha single", () => { ui.uiGacha!.ResetView(); ui.uiGacha.btnOkSingle!.GameObject.SetActive(true); }),
         };
         var screen = new Rect(0, 0, width, height);
         foreach ((string name, Action open) in screens)
