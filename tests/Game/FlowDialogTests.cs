@@ -65,8 +65,8 @@ public sealed class FlowDialogTests : IDisposable
     [InlineData(10, 10)]
     [InlineData(50, 50)]
     [InlineData(100, 100)]
-    [InlineData(300, 0)]
-    public void Bought_X_is_granted_up_to_the_hundred_pack(int pack, int granted)
+    [InlineData(300, 300)]
+    public void Every_bought_X_pack_is_granted(int pack, int granted)
     {
         rig.Db.CurrentChargedX = 7;
         rig.Dialog.toIAP(pack);

@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX and settings down the left, the trick deck on the right, the privacy link, the big skate button.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -29,6 +29,8 @@ internal static class MenuLayout
         ex.At(Right, -24, -4);
 
         m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnEditTrick = Tile(group, "btnEditTrick", "TRICKS", "トリック編集", 0, UiPalette.Panel, UiArt.Star)
+            .At(TopRight, -36, 36 + 1 * 116);
 
         UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");

@@ -108,6 +108,7 @@ public sealed partial class DB
         if (Prefs.HasKey("NumAsk")) NumAsk = Prefs.GetInt("NumAsk");
         PhaseRental = Keystash.ReadEncInt("PHASE_RENTAL", 0);
         if (PhaseRental == 1) RentalStartTime = ReadStoredTime("SUGGEST_RENTAL");
+        CountLogin();
         LoadSettings();
         loaded = true;
     }

@@ -14,7 +14,7 @@ namespace Deckyard.Game.Flow;
 /// sub-screens, changes parks and modes, switches the bots, takes the face picture and maps the back key
 /// (Escape) to the one back action of the screen that is showing.
 /// </summary>
-public sealed class UIController : Component
+public sealed partial class UIController : Component
 {
     public const float CaptureTime = 0.5f;
 
@@ -64,7 +64,9 @@ public sealed class UIController : Component
         if (btnMenu != null) btnMenu.Clicked += ToMenu;
         uiMainMenu?.Init();
         uiHeader?.Init();
+        uiEditTrick?.Init();
         RegisterShellScreens();
+        RegisterTrickScreens();
         OpenSkate();
     }
 
@@ -96,7 +98,7 @@ public sealed class UIController : Component
 
     protected override void Update()
     {
-        if (IsMenu() && skater != null && skater.IsMoving()) skater.Stop();
+        if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
         if (Input.GetKeyDown(Key.Escape)) back();
     }
 
@@ -135,6 +137,7 @@ public sealed class UIController : Component
         if (skater != null && skater.Transform.LocalScale.X == -1f) skater.SwitchStance();
         toMain();
         progressManager?.PauseBots(true);
+        if (DB.instance.gameMode == DB.GameMode.MYPARK) rental();
     }
 
     public void toMain()
@@ -216,7 +219,7 @@ public sealed class UIController : Component
     {
         DB db = DB.instance;
         if (CloseOverlay()) return;
-        if (db.gameMode == DB.GameMode.BATTLE || onCapture) return;
+        if (db.gameMode == DB.GameMode.BATTLE || onCapture || IsGacha) return;
         if (uiMainMenu != null && uiMainMenu.IsActive())
         {
             OpenSkate();
@@ -234,7 +237,13 @@ public sealed class UIController : Component
             if (uiSetting.IsPolicyBack()) return;
             uiSetting.Close();
             switchBots();
+            uiEditTrick?.ResetTxExplain();
             uiMainMenu?.ShowBtns(true);
+            return;
+        }
+        if (uiEditTrick != null && uiEditTrick.IsActive())
+        {
+            CloseEditTrick();
             return;
         }
         if (dialog == null) return;

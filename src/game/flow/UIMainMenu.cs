@@ -15,7 +15,7 @@ public sealed class UIMainMenu : Component
 {
     public UIController? uiController;
     public GameObject? goMainBtns;
-    public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public UiButton? btnGoMy, btnClass, btnSetting, btnEx, btnEditTrick;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -27,6 +27,7 @@ public sealed class UIMainMenu : Component
         if (btnClass != null) btnClass.Clicked += toClass;
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
+        if (btnEditTrick != null) btnEditTrick.Clicked += toEditTrick;
         if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
         txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
         DB db = DB.instance;
@@ -41,6 +42,8 @@ public sealed class UIMainMenu : Component
         if (!db.IsWide) return;
         foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
+        // the right column moves in from the right edge by the same amount
+        if (btnEditTrick?.GetComponent<UiRect>() is UiRect right) right.AnchoredPosition -= new Vector2(0.7f * db.WideMargin, 0);
     }
 
     public void ShowBtns(bool isShow) => goMainBtns?.SetActive(isShow);
@@ -86,6 +89,12 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         uiController?.uiSetting?.SetInfo();
         uiController?.uiSetting?.GameObject.SetActive(true);
+    }
+
+    private void toEditTrick()
+    {
+        ShowBtns(false);
+        uiController?.OpenEditTrick(true);
     }
 
     private void toEx()

@@ -258,4 +258,23 @@ public sealed class ProfileTests : IDisposable
         f.Runtime.MakeCurrent();
         Assert.Same(first, DB.instance);
     }
+
+    [Fact]
+    public void LoginDaysCountOncePerDayAcrossRestarts()
+    {
+        Assert.Equal(1, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddHours(11);              // later the same day
+        Assert.Equal(1, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddHours(12);              // just past midnight
+        Assert.Equal(2, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddDays(5);
+        Assert.Equal(3, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddDays(1);                // the clock set back counts nothing
+        Assert.Equal(3, f.NewProfile().LoginCount);
+        Assert.Equal(3, Keystash.ReadEncInt(DB.LoginCountKey, 0));
+
+        Keystash.WriteEnc(DB.LastLoginDayKey, "someday");
+        Assert.Equal(4, f.NewProfile().LoginCount);                  // an unreadable day counts as a new one, logged
+        Assert.Contains(f.Warnings, w => w.Contains(DB.LastLoginDayKey));
+    }
 }
