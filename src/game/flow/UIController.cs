@@ -197,8 +197,7 @@ public sealed class UIController : Component
     public void CaptureFace()
     {
         onCapture = true;
-        // the body number comes with the appearance; until then every face is framed as the first body's
-        cameraController?.SetCaptureFacePosition(0);
+        cameraController?.SetCaptureFacePosition(skater?.skedi?.numCurrentPerson ?? 0);
         skater?.skst?.StopForCapture(true);
         Invoke(nameof(endCapFace), CaptureTime);
     }
