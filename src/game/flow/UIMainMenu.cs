@@ -16,6 +16,7 @@ public sealed class UIMainMenu : Component
     public UIController? uiController;
     public GameObject? goMainBtns;
     public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public UiButton? btnEditSkater;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -24,6 +25,7 @@ public sealed class UIMainMenu : Component
     public void Init()
     {
         if (btnGoMy != null) btnGoMy.Clicked += toGoMyPark;
+        if (btnEditSkater != null) btnEditSkater.Clicked += ToEditSkater;
         if (btnClass != null) btnClass.Clicked += toClass;
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
@@ -75,6 +77,12 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         if (DB.instance.gameMode == DB.GameMode.OTHERPARK) uiController?.GoOtherPark(0);
         else uiController?.OpenSkate();
+    }
+
+    private void ToEditSkater()
+    {
+        ShowBtns(false);
+        uiController?.OpenEditSkater(true);
     }
 
     private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(
