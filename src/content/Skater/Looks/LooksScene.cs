@@ -36,11 +36,11 @@ public sealed class LooksScene : IContentModule
 
         Step("floor", new Vector3(0, -0.05f, 0), new Vector3(30, 0.1f, 30), "#b9bec6");
         Step("middle", new Vector3(0, 0.25f, 1.6f), new Vector3(9, 0.5f, 2.2f), "#a3acb9");
-        Step("top", new Vector3(0, 0.6f, 3.6f), new Vector3(10, 1.2f, 2.2f), "#8e99a8");
+        Step("top", new Vector3(0, 0.8f, 3.8f), new Vector3(10, 1.6f, 2.2f), "#8e99a8");
 
         for (int person = 0; person < 7; person++)
         {
-            SkaterEdit edit = Figure(new Vector3((person - 3) * 1.25f, 1.2f, 3.6f));
+            SkaterEdit edit = Figure(new Vector3((person - 3) * 1.2f, 1.6f, 3.8f));
             edit.ChangePersons(person, SkaterEdit.Keep);
             edit.DesideBody();
         }
@@ -60,8 +60,8 @@ public sealed class LooksScene : IContentModule
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainTag };
         cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.Transform.Position = new Vector3(0, 2.6f, -7.2f);
-        cam.Transform.LookAt(new Vector3(0, 1.25f, 1.6f));
+        cam.Transform.Position = new Vector3(0, 2.1f, -5.6f);
+        cam.Transform.LookAt(new Vector3(0, 1.45f, 1.8f));
     }
 
     /// <summary>A still skater facing the camera, ready to be dressed.</summary>
