@@ -45,7 +45,7 @@ public static class HumanBody
             }
             PartKit.Piece(body, $"hand{side}_{g}", "Hand_" + side, b => HandMesh(b, s, k));
             if (legs == 0)
-                PartKit.Piece(body, $"shin{side}_{g}", "LowerLeg_" + side, b => Shapes.Limb(b, new(0, -0.05f, 0), new(0, -ShinLength + 0.02f, 0), 0.052f * k, 0.04f * k));
+                PartKit.Piece(body, $"shin{side}_{g}", "LowerLeg_" + side, b => Shapes.Limb(b, new(0, 0.02f, 0), new(0, -ShinLength + 0.02f, 0), 0.052f * k, 0.04f * k));
         }
 
         RigidSkin shoes = PartKit.Skin(model, "Shoes", Avater.ShoesTexture(0), "Texture/shoes/sole");

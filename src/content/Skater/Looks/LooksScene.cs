@@ -60,8 +60,8 @@ public sealed class LooksScene : IContentModule
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainTag };
         cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.Transform.Position = new Vector3(0, 2.1f, -5.6f);
-        cam.Transform.LookAt(new Vector3(0, 1.45f, 1.8f));
+        cam.Transform.Position = new Vector3(0, 2.0f, -4.5f);
+        cam.Transform.LookAt(new Vector3(0, 1.3f, 1.8f));
     }
 
     /// <summary>A still skater facing the camera, ready to be dressed.</summary>

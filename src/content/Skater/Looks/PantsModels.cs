@@ -33,7 +33,7 @@ public static class PantsModels
         });
         foreach (string side in new[] { "L", "R" })
         {
-            float thighEnd = pants == 0 ? -0.3f : -ThighLength - 0.01f;
+            float thighEnd = pants == 0 ? -ThighLength + 0.04f : -ThighLength - 0.01f;
             Piece(skin, $"{key}_thigh{side}", "UpperLeg_" + side, b => Shapes.Limb(b, new(0, 0.04f, 0), new(0, thighEnd, 0), 0.078f * r * hips, 0.06f * r * (pants == 0 ? 1.15f : 1f)));
             if (pants == 0) continue;
             Piece(skin, $"{key}_leg{side}", "LowerLeg_" + side, b =>
