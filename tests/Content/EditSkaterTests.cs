@@ -202,4 +202,29 @@ public sealed class EditSkaterTests : IDisposable
         Assert.False(ui.onCapture);
         Assert.True(ui.uiMainMenu.IsActive());
     }
+
+    [Fact]
+    public void TheKeysWorkThePagesToo()
+    {
+        void Press(Key key)
+        {
+            rt.Input.KeyDown(key);
+            Frame();
+            rt.Input.KeyUp(key);
+            Frame();
+        }
+        Press(Key.Down);                                          // the groups: head is next after body
+        Press(Key.Enter);
+        Assert.True(room.IsThmActive());
+        Assert.Equal(2, room.Marked.Item);
+        Press(Key.Right);                                         // the next hair, and the next colour
+        Press(Key.Down);
+        Assert.Equal((3, 2, 0), room.Marked);
+        Assert.Equal(3, edit.avater!.numCurrentTexHeads);
+        Assert.Equal(2, edit.avater.hairColor);
+        Press(Key.Escape);                                        // back to the groups, then out of the room
+        Assert.True(room.IsActive());
+        Press(Key.Escape);
+        Assert.Equal("未会計のアイテムがあります\n変更前に戻りますが宜しいですか？", ui.dialog!.Question);
+    }
 }

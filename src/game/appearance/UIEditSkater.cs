@@ -57,8 +57,6 @@ public sealed class UIEditSkater : Component
     public int[][] decksSelector = [[0, 0, 0], [0, 0, 0], [0, 0, 0], [0, 0, 0], [0, 0, 0]];
     /// <summary>Per body 0-4 and group: the price of the chosen item when it is not owned.</summary>
     public int[,] cordinatePrices = new int[5, 6];
-    public int[] defaultCordinate = new int[6];
-    public int defaultInner = 1;
     public int lockInnerId = -1, lockInnerPrice;
 
     /// <summary>The open page's group, or -1 on the group buttons.</summary>
@@ -124,12 +122,7 @@ public sealed class UIEditSkater : Component
     public void ShowRootMenu(bool isStart)
     {
         goWearRoot?.SetActive(isStart);
-        if (isStart)
-        {
-            sex = personsSelector[0];
-            for (int g = 0; g < 6; g++) defaultCordinate[g] = Selector(g)[Item];
-            if (lockInnerId >= 0) defaultInner = lockInnerId;
-        }
+        if (isStart) sex = personsSelector[0];
         else
         {
             if (goThms != null && goThms.ActiveSelf) OpenPage(page, false);
@@ -150,7 +143,8 @@ public sealed class UIEditSkater : Component
         OpenPage(page, false);
     }
 
-    // Unpaid choices: everything goes back to the player's wear, the selectors with it.
+    // Unpaid choices: the skater is dressed in the player's wear again, and the selectors are read back from
+    // it, so free changes made together with the unpaid ones go back too and nothing shows what is not worn.
     private void Revert()
     {
         Edit?.SetAllTex(Db.Textures);
