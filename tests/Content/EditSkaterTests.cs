@@ -227,4 +227,26 @@ public sealed class EditSkaterTests : IDisposable
         Press(Key.Escape);
         Assert.Equal("未会計のアイテムがあります\n変更前に戻りますが宜しいですか？", ui.dialog!.Question);
     }
+
+    [Fact]
+    public void ABoughtRobotRidesOnTheNewBody()
+    {
+        db.CurrentCoin = 500;
+        Page(UIEditSkater.Body);
+        Tap(room.btnsTex[2]);
+        Tap(room.BtnCheck!);
+        ui.dialog!.Yes();
+        ui.back();
+        ui.back();
+        Assert.Equal("2,2,1,1,2,0,0,0,2,1,0,0,4,0,0,0,0", db.StrWear);
+        SkaterComponent player = ui.skater!;
+        Assert.Same(edit.GetComponentByModel<Deckyard.Game.Skater.SkaterState>(), player.skst);
+        for (int i = 0; i < 40; i++) Frame();                    // the face picture
+        ui.uiMainMenu!.btnGoMy!.Click();
+        player.Tra.Position = new Vector3(100, 0, 0);
+        rt.Input.ScriptAxis("Vertical", 1);
+        for (int i = 0; i < 150; i++) Frame();
+        Assert.True(player.Rigi!.Velocity.Length() > 2f);
+        Assert.Equal("person_robot", edit.goPerson!.Name);
+    }
 }
