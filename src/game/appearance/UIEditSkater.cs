@@ -177,6 +177,7 @@ public sealed class UIEditSkater : Component
         page = group;
         focusGroup = group;
         goWearRoot?.SetActive(false);
+        PlacePage(left: group is Shoes or Decks);
         goThms?.SetActive(true);
         priceTagSelect?.SetActive(false);
         ShowItemLists(group);
@@ -196,6 +197,17 @@ public sealed class UIEditSkater : Component
             case Pants: Cam?.SetWearPants(); break;
             case Shoes or Decks: Cam?.SetWearDecks(); break;
         }
+    }
+
+    // The feet's close-up frames the board on the right, so the shoe and deck pages move to the left side.
+    private void PlacePage(bool left)
+    {
+        if (goThms?.GetComponent<UiRect>() is not UiRect r || (r.AnchorMin.X == 0f) == left) return;
+        float side = left ? 0f : 1f;
+        r.AnchorMin = new System.Numerics.Vector2(side, r.AnchorMin.Y);
+        r.AnchorMax = new System.Numerics.Vector2(side, r.AnchorMax.Y);
+        r.Pivot = new System.Numerics.Vector2(side, r.Pivot.Y);
+        r.AnchoredPosition = new System.Numerics.Vector2(-r.AnchoredPosition.X, r.AnchoredPosition.Y);
     }
 
     private void ShowItemLists(int group)
