@@ -33,6 +33,7 @@ public static class ScreenShell
         ui.uiMainMenu.uiController = ui;
         ui.uiEx = ExLayout.Build(menu, ui.back);
         ui.uiSetting = SettingsLayout.Build(menu, ui.back);
+        ui.uiEditSkater = EditSkaterLayout.Build(menu, ui);
         ui.uiHeader = HeaderLayout.Build(menu);
         ui.uiEditTrick = EditTrickLayout.Build(menu, ui);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Appearance;
 using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
 using Deckyard.Game.Host;
@@ -27,6 +28,7 @@ public sealed partial class UIController : Component
     public UIEx? uiEx;
     public UISetting? uiSetting;
     public UIMainMenu? uiMainMenu;
+    public UIEditSkater? uiEditSkater;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -94,6 +96,7 @@ public sealed partial class UIController : Component
         RegisterScreen("coin", () => { OpenMenu(); uiHeader?.ShowAddCoin(); });
         RegisterScreen("x", () => { OpenMenu(); uiHeader?.showAddX(); });
         RegisterScreen("quit", () => back());
+        RegisterScreen("editskater", () => { OpenMenu(); uiMainMenu?.btnEditSkater?.Click(); });
     }
 
     protected override void Update()
@@ -111,8 +114,16 @@ public sealed partial class UIController : Component
         skater?.ToMenu();
     }
 
-    /// <summary>Hook of the edit-skater screen, which keeps its selectors in line with the wear.</summary>
-    public void SetSelector() { }
+    /// <summary>The edit-skater screen's selectors follow the player's wear.</summary>
+    public void SetSelector() => uiEditSkater?.SetAllSelector(DB.instance.Textures);
+
+    /// <summary>The dressing room and the header's name button, shown or hidden; closing returns to the main menu.</summary>
+    public void OpenEditSkater(bool isOpen)
+    {
+        uiEditSkater?.ShowRootMenu(isOpen);
+        uiHeader?.ShowNameBtn(isOpen);
+        if (!isOpen) toMain();
+    }
 
     // ---- skating and the menu ----
 
@@ -200,10 +211,21 @@ public sealed partial class UIController : Component
     public void CaptureFace()
     {
         onCapture = true;
-        // the body number comes with the appearance; until then every face is framed as the first body's
-        cameraController?.SetCaptureFacePosition(0);
+        cameraController?.SetCaptureFacePosition(skater?.skedi?.numCurrentPerson ?? 0);
         skater?.skst?.StopForCapture(true);
+        TakeFace();
         Invoke(nameof(endCapFace), CaptureTime);
+    }
+
+    // Seam for the park editor's picture controller, which takes the face picture; until it exists the
+    // framing and the pause still run and the old picture stays.
+    private bool faceSeamLogged;
+
+    private void TakeFace()
+    {
+        if (faceSeamLogged) return;
+        faceSeamLogged = true;
+        Log.Info("face capture: no picture controller yet; the face picture is kept as it was");
     }
 
     public void endCapFace()
@@ -246,10 +268,44 @@ public sealed partial class UIController : Component
             CloseEditTrick();
             return;
         }
+        if (uiEditSkater != null && uiEditSkater.IsActive())
+        {
+            LeaveEditSkater();
+            return;
+        }
+        if (uiEditSkater != null && uiEditSkater.IsThmActive())
+        {
+            uiEditSkater.BackRoot();
+            return;
+        }
         if (dialog == null) return;
         dialog.PutDialogYesNo(Lang.Pick("ゲームを終了しますか？", "是否要退出？"));
         dialog.ActYes = Platform.Quit;
         skater?.Stop();
+    }
+
+    /// <summary>
+    /// Leaving the dressing room: unpaid choices are put back after a question; otherwise the new look is kept
+    /// and a changed face gets a new face picture before the main menu returns.
+    /// </summary>
+    private void LeaveEditSkater()
+    {
+        if (uiEditSkater!.BtnCheck is { } check && check.GameObject.ActiveSelf)
+        {
+            if (dialog == null) return;
+            dialog.PutDialogYesNo(Lang.Pick("未会計のアイテムがあります\n変更前に戻りますが宜しいですか？",
+                "There are unlocked props here. Do you want to return before changing？"));
+            dialog.ActYes = () => OpenEditSkater(false);
+            return;
+        }
+        uiEditSkater.ShowRootMenu(false);
+        uiHeader?.ShowNameBtn(false);
+        Avater? avater = skater?.skedi?.avater;
+        bool newFace = avater?.IsChangeFace() == true;
+        avater?.ReserveTextures();
+        if (skater != null) skater.UserWear = DB.instance.StrWear;
+        if (newFace) CaptureFace();
+        else toMain();
     }
 
     /// <summary>

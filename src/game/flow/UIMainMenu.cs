@@ -15,7 +15,8 @@ public sealed class UIMainMenu : Component
 {
     public UIController? uiController;
     public GameObject? goMainBtns;
-    public UiButton? btnGoMy, btnClass, btnSetting, btnEx, btnEditTrick;
+    public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public UiButton? btnEditSkater, btnEditTrick;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -24,6 +25,7 @@ public sealed class UIMainMenu : Component
     public void Init()
     {
         if (btnGoMy != null) btnGoMy.Clicked += toGoMyPark;
+        if (btnEditSkater != null) btnEditSkater.Clicked += ToEditSkater;
         if (btnClass != null) btnClass.Clicked += toClass;
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
@@ -43,7 +45,8 @@ public sealed class UIMainMenu : Component
         foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
         // the right column moves in from the right edge by the same amount
-        if (btnEditTrick?.GetComponent<UiRect>() is UiRect right) right.AnchoredPosition -= new Vector2(0.7f * db.WideMargin, 0);
+        foreach (UiButton? b in new[] { btnEditSkater, btnEditTrick })
+            if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition -= new Vector2(0.7f * db.WideMargin, 0);
     }
 
     public void ShowBtns(bool isShow) => goMainBtns?.SetActive(isShow);
@@ -78,6 +81,12 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         if (DB.instance.gameMode == DB.GameMode.OTHERPARK) uiController?.GoOtherPark(0);
         else uiController?.OpenSkate();
+    }
+
+    private void ToEditSkater()
+    {
+        ShowBtns(false);
+        uiController?.OpenEditSkater(true);
     }
 
     private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(
