@@ -46,7 +46,8 @@ public sealed partial class Runtime : IDisposable
         Input = new InputState();
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         Platform = new PlatformServices(options.DataDirectory, options.DeviceLanguage, Log);
-        Prefs = new PrefsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Log);
+        StorageNotices = new StorageNotices(Log);
+        Prefs = new PrefsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Log, StorageNotices);
         Random = new Rng(options.Seed);
         Resources = new ResourceRegistry(Log);
         Delayed = new DelayedCalls(Time);
@@ -63,6 +64,8 @@ public sealed partial class Runtime : IDisposable
     public ScreenState Screen { get; }
     public PlatformServices Platform { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Problems with the game's files, for the log and for the player.</summary>
+    public StorageNotices StorageNotices { get; }
     public Rng Random { get; }
     public ResourceRegistry Resources { get; }
     public DelayedCalls Delayed { get; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -7,22 +8,31 @@ namespace Deckyard.Engine;
 /// <summary>
 /// The preference store: strings, ints and floats by key, kept as one JSON file in the data directory
 /// (written atomically on <see cref="Save"/>). A key holds one type; reading it as another gives the default.
-/// A damaged file is kept aside and reported, and the store starts empty.
+/// A damaged entry costs that entry alone: the rest is read, the damaged file is kept aside byte for byte and
+/// the next save writes what could be read. A file that cannot be read or written at all is reported once
+/// and the game runs on with the values in memory.
 /// </summary>
 public sealed class PrefsStore
 {
+    /// <summary>No preferences file of ours comes near this size.</summary>
+    public const int MaxFileBytes = 4 << 20;
+    private const int MaxTextLength = 1 << 20;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Logger log;
+    private readonly StorageNotices notices;
     private bool changed;
+    // Why the file must not be written in this run (it is not ours to replace, or no copy of its damaged original could be kept).
+    private string? blocked;
 
-    public PrefsStore(string? path, Logger log)
+    public PrefsStore(string? path, Logger log, StorageNotices? notices = null)
     {
         this.path = path;
         this.log = log;
+        this.notices = notices ?? new StorageNotices(log);
         Load();
     }
-
     public string? FilePath => path;
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -51,10 +61,10 @@ public sealed class PrefsStore
 
     public IEnumerable<string> Keys => values.Keys;
 
-    /// <summary>Writes the store to its file when something changed.</summary>
+    /// <summary>Writes the store to its file when something changed; a failure is reported once and the values stay in memory.</summary>
     public void Save()
     {
-        if (path == null || !changed) return;
+        if (path == null || !changed || blocked != null) return;
         var root = new JsonObject();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -72,44 +82,82 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"cannot save preferences to {path}: {e.Message}");
+            string why = StoredFile.WhyNotWritten(e);
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), $"cannot save preferences to {path}: {why}");
         }
     }
 
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        StoredFile.RemoveStaleTemps(path, log);
+        StoredFileRead file = StoredFile.Read(path, MaxFileBytes);
+        if (file.State == StoredFileState.Missing) return;
+        if (file.State != StoredFileState.Read)
+        {
+            blocked = file.Why;
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, file.Why),
+                $"preferences file {path} cannot be used: {file.Why}; starting with defaults, nothing is saved there in this run");
+            return;
+        }
+        var problems = new List<string>();
+        List<StoredMember>? members = StoredJson.ReadObject(file.Bytes, problems);
+        foreach (StoredMember m in members ?? [])
+        {
+            if (m.Repeated) continue; // which of the values was meant cannot be told
+            if (ReadEntry(m, out object? value, out string why)) values[m.Name] = value;
+            else problems.Add($"preference '{StoredJson.Printable(m.Name)}' is unreadable ({why}) and was skipped");
+        }
+        if (problems.Count == 0) return;
+        foreach (string p in problems) log.Warning($"preferences file {path}: {p}");
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
-            if (root is not JsonObject obj) throw new JsonException("not a JSON object");
-            foreach (var (k, node) in obj)
-            {
-                if (node is not JsonObject entry || entry.Count != 1) { log.Warning($"preference '{k}' is unreadable and was skipped"); continue; }
-                var (type, val) = entry.First();
-                object? parsed = type switch
-                {
-                    "int" when val is JsonValue iv && iv.TryGetValue(out int i) => i,
-                    "float" when val is JsonValue fv && fv.TryGetValue(out string? fs) && float.TryParse(fs, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
-                    "string" when val is JsonValue sv && sv.TryGetValue(out string? s) => s,
-                    _ => null,
-                };
-                if (parsed == null) log.Warning($"preference '{k}' is unreadable and was skipped");
-                else values[k] = parsed;
-            }
+            log.Warning($"preferences file {path} is damaged; a copy is kept as {StoredFile.KeepCopy(path, file.Bytes)}, {values.Count} values read");
+            changed = true; // the next save writes what could be read
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            try
-            {
-                string aside = AtomicFile.KeepAside(path);
-                log.Error($"preferences file {path} is damaged ({e.Message}); kept as {aside}, starting with defaults");
-            }
-            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"preferences file {path} is damaged ({e.Message}) and could not be moved aside ({moveFailed.Message}); starting with defaults");
-            }
+            blocked = "no copy of the damaged file could be kept: " + StoredFile.WhyNotWritten(e);
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, blocked), $"preferences file {path} is damaged and {blocked}; it is left as it is");
+        }
+    }
+
+    private static bool ReadEntry(StoredMember m, [NotNullWhen(true)] out object? value, out string why)
+    {
+        value = null;
+        if (m.Items != null)
+        {
+            why = "it is a list, not a typed value";
+            return false;
+        }
+        if (!StoredJson.TryMembers(m.Value, out Dictionary<string, JsonElement> entry, out why)) return false;
+        if (entry.Count != 1)
+        {
+            why = $"it has {entry.Count} typed values, not one";
+            return false;
+        }
+        var (type, val) = entry.First();
+        switch (type)
+        {
+            case "int" when StoredJson.TryInt(val, out int i, out why):
+                value = i;
+                return true;
+            case "float" when StoredJson.TryString(val, 64, out string ft, out why):
+                if (float.TryParse(ft, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+                {
+                    value = f;
+                    return true;
+                }
+                why = $"'{StoredJson.Printable(ft)}' is not a finite number";
+                return false;
+            case "string" when StoredJson.TryString(val, MaxTextLength, out string s, out why):
+                value = s;
+                return true;
+            case "int" or "float" or "string":
+                return false;
+            default:
+                why = $"the type '{StoredJson.Printable(type)}' is not int, float or string";
+                return false;
         }
     }
 }

@@ -1,0 +1,128 @@
+using System.Text;
+using Deckyard.Engine;
+using Deckyard.Game.Data;
+
+namespace Deckyard.Game.Park;
+
+/// <summary>What reading the park file gave: the park (null when the text is not a park at all), the text as read, and what was wrong.</summary>
+public sealed record ParkFileRead(JibListForJson? Park, string Text, List<string> Problems);
+
+/// <summary>
+/// The player's park file: where it lives, reading it with every entry checked against what the editor can
+/// make, keeping a copy of a damaged file before anything replaces it, and writing it whole. A file that is
+/// not a regular file, cannot be read or written, or whose damaged original could not be copied is reported
+/// once and never replaced in this run; the park goes on in memory.
+/// </summary>
+public sealed class ParkFile
+{
+    /// <summary>A full park of 150 objects is about 15 kB; nothing near this size is a park file of ours.</summary>
+    public const int MaxFileBytes = 8 << 20;
+
+    // Why the file must not be replaced in this run.
+    private string? blocked;
+    // The bytes last read, so that a copy keeps exactly what the player had; null once the file is our own write.
+    private byte[]? original;
+    private string? copyName;
+
+    /// <summary>"pj_" + user id + ".json"; with no user id "pj_.json".</summary>
+    public static string NameFor(string? userId) => "pj_" + userId + ".json";
+
+    /// <summary>The park file in the persistent data directory; none when the game keeps no files.</summary>
+    public static string? PathFor(string? userId) => Platform.PersistentDataPath is { } dir ? dir + "/" + NameFor(userId) : null;
+
+    public static string? CurrentPath => PathFor(DB.instance.UserID);
+
+    /// <summary>Where the last copy of a damaged original went; none when no copy was needed.</summary>
+    public string? CopyName => copyName;
+
+    /// <summary>
+    /// Reads the park file; none when there is no file or it cannot be used (reported). Entries of templates
+    /// that <paramref name="hasTemplate"/> does not know are left out like damaged ones.
+    /// </summary>
+    public ParkFileRead? Read(Func<int, bool> hasTemplate)
+    {
+        string? path = CurrentPath;
+        if (path == null) return null;
+        StoredFile.RemoveStaleTemps(path, Runtime.Current.Log);
+        StoredFileRead file = StoredFile.Read(path, MaxFileBytes);
+        if (file.State == StoredFileState.Missing) return null;
+        if (file.State != StoredFileState.Read)
+        {
+            Block(path, file.Why, $"the park file {path} cannot be used: {file.Why}; the park is not saved there in this run");
+            return null;
+        }
+        original = file.Bytes;
+        copyName = null;
+        var problems = new List<string>();
+        JibListForJson? park = ParkText.Read(file.Bytes, ParkLimits.Editor, problems);
+        if (park != null)
+        {
+            int unknown = park.parkInfo.RemoveAll(jj => !hasTemplate(jj.a));
+            if (unknown > 0) problems.Add($"{unknown} entries name no known template");
+        }
+        foreach (string p in problems) Log.Warning($"park file {path}: {p}");
+        return new ParkFileRead(park, Encoding.UTF8.GetString(file.Bytes), problems);
+    }
+
+    /// <summary>
+    /// Keeps a copy of the file as the player had it (.bad, .bad1, ...) before a save replaces it; false when no
+    /// copy could be made, and the file is then never replaced in this run.
+    /// </summary>
+    public bool KeepCopy()
+    {
+        string? path = CurrentPath;
+        if (path == null || blocked != null) return blocked == null;
+        byte[]? bytes = original;
+        if (bytes == null)
+        {
+            StoredFileRead now = StoredFile.Read(path, MaxFileBytes);
+            if (now.State != StoredFileState.Read) return true;
+            bytes = now.Bytes;
+        }
+        try
+        {
+            copyName = StoredFile.KeepCopy(path, bytes);
+            original = null;
+            Log.Warning($"the park file was kept aside as {copyName}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = "no copy of the damaged file could be kept: " + StoredFile.WhyNotWritten(e);
+            Block(path, why, $"the park file {path} is not replaced: {why}");
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the file whole with <paramref name="text"/>; a failure is reported once.</summary>
+    public void Write(string text)
+    {
+        string? path = CurrentPath;
+        if (path == null || blocked != null) return;
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            original = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = StoredFile.WhyNotWritten(e);
+            Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), $"cannot write the park file {path}: {why}");
+        }
+    }
+
+    /// <summary>The file's bytes as they are stored; empty when there is no usable file.</summary>
+    public static byte[] Bytes(string? path)
+    {
+        if (path == null) return [];
+        StoredFileRead file = StoredFile.Read(path, MaxFileBytes);
+        if (file.State is StoredFileState.NotRegular or StoredFileState.Unreadable) Log.Error($"cannot read the park file {path}: {file.Why}");
+        return file.Bytes;
+    }
+
+    private void Block(string path, string why, string logLine)
+    {
+        blocked = why;
+        Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), logLine);
+    }
+}
