@@ -36,9 +36,9 @@ public sealed class PlatformTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
-        Assert.Equal(1, rt.Log.ErrorCount);
+        Assert.Equal(0, rt.Log.ErrorCount); // the game goes on; the damage is a warning
         Assert.False(Prefs.HasKey("x"));
-        Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(dir, "prefs.json.bad")));
     }
 
     [Fact]

@@ -9,6 +9,9 @@ internal static class ShapeBuilder
 {
     private const float MinSize = 1e-4f;
 
+    // Colliders already reported as flat: their shapes are tried again with every placement, the warning given once.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider, Collider> Flattened = new();
+
     /// <summary>
     /// Adds the shapes of <paramref name="c"/> to <paramref name="into"/> and gives the pose of their frame within
     /// the placement's frame. With <paramref name="bake"/> point-based shapes (convex, mesh) carry the whole
@@ -26,7 +29,7 @@ internal static class ShapeBuilder
                 into.Add(new BoxShape(Math.Max(size.X, MinSize), Math.Max(size.Y, MinSize), Math.Max(size.Z, MinSize)));
                 break;
             case BoxCollider box:
-                AddPointCloud(BoxCorners(box.Center, box.Size), p, bake, into, ref position, ref rotation);
+                AddPointCloud(c, BoxCorners(box.Center, box.Size), p, bake, into, ref position, ref rotation);
                 break;
             case SphereCollider sphere:
                 position = p.Apply(sphere.Center);
@@ -37,7 +40,7 @@ internal static class ShapeBuilder
                 AddCapsule(capsule, p, into, out position, out rotation);
                 break;
             case ConvexCollider convex when convex.Points.Length >= 4:
-                AddPointCloud(convex.Points, p, bake, into, ref position, ref rotation);
+                AddPointCloud(c, convex.Points, p, bake, into, ref position, ref rotation);
                 break;
             case ConvexCollider convex when convex.Points.Length > 0:
                 Log.Warning($"{convex}: a convex collider needs at least 4 points, it has {convex.Points.Length}");
@@ -76,11 +79,19 @@ internal static class ShapeBuilder
     private static JVector Place(Vector3 v, in Placement p, bool bake) =>
         (bake ? p.Apply(v) : Vector3.Transform(v, p.Linear)).ToJ();
 
-    private static void AddPointCloud(Vector3[] points, in Placement p, bool bake, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
+    private static void AddPointCloud(Collider c, Vector3[] points, in Placement p, bool bake, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
     {
         var placed = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) placed[i] = Place(points[i], p, bake);
-        into.Add(new PointCloudShape(placed));
+        PointCloudShape shape;
+        // A scale of 0 on one axis (which the editor allows) or an absurd one flattens the hull to nothing.
+        try { shape = new PointCloudShape(placed); }
+        catch (InvalidOperationException e)
+        {
+            if (Flattened.TryAdd(c, c)) Log.Warning($"{c} with scale {p.AxisScale} has no volume ({e.Message}); it is left out of the physics");
+            return;
+        }
+        into.Add(shape);
         if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
     }
 

@@ -15,10 +15,11 @@ namespace Deckyard.Game.Park;
 public sealed record ParkLimits(float MinScale, float MaxScale, float MinY, float MaxY, float MaxHorizontal)
 {
     /// <summary>
-    /// The editor's scale cap (10 per component, never negative), its height clamp (-10 to 100), and a reach well
-    /// beyond the backfield's edge at 700; a little room is left for seven-digit rounding.
+    /// What the editor and the park generator make: scales never negative and at most 10.5 (the editor stops at
+    /// 10, the generator stretches a side piece along a 42 m platform to 10.5), heights within the editor's clamp
+    /// of -10 to 100, and a reach well beyond the backfield's edge at 700; a little room is left for rounding.
     /// </summary>
-    public static readonly ParkLimits Editor = new(0f, 10.0001f, -10.0001f, 100.0001f, 1000f);
+    public static readonly ParkLimits Editor = new(0f, 10.5001f, -10.0001f, 100.0001f, 1000f);
 
     /// <summary>Large enough for the built-in parks (border walls of scale 50, mirrored pieces), small enough for the physics.</summary>
     public static readonly ParkLimits Any = new(-1000f, 1000f, -1000f, 1000f, 10000f);
