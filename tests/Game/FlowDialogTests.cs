@@ -158,3 +158,32 @@ public class FlowDialogBattleTests
         Assert.True(rig.Dialog.IsDialogActive());
     }
 }
+
+public class StorageNoticeDialogTests
+{
+    [Fact]
+    public void FileProblemsAreToldOnceAtTheNextMenuVisitInOneDialog()
+    {
+        using var rig = new FlowRig();
+        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", "the disk is full"), "cannot save");
+        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.LeftOut, "/data/pj_.json", "/data/pj_.json.bad", 12), "left out");
+        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", "again"), "cannot save again");
+
+        rig.Ui.OpenMenu();
+        string shown = rig.Dialog.Question!;
+        Assert.Contains("データを保存できません。\n/data/prefs.json\nthe disk is full", shown);
+        Assert.Contains("12個のオブジェクトを置けませんでした", shown);
+        Assert.Contains("/data/pj_.json.bad", shown);
+        Assert.DoesNotContain("again", shown);
+
+        rig.Dialog.Ok();
+        rig.Ui.OpenSkate();
+        rig.Ui.OpenMenu();
+        Assert.Null(rig.Dialog.Question);
+
+        DB.instance.Lang = "en";
+        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1"), "damaged");
+        rig.Ui.OpenMenu();
+        Assert.Equal("Your park file was damaged; the parts that could be read are used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
+    }
+}
