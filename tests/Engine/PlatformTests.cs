@@ -36,8 +36,8 @@ public sealed class PlatformTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
-        Assert.Equal(0, rt.Log.ErrorCount); // the game goes on; the damage is a warning
         Assert.False(Prefs.HasKey("x"));
+        Assert.Equal(0, rt.Log.ErrorCount); // the game goes on; the damage is a warning
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(dir, "prefs.json.bad")));
     }
 

@@ -76,6 +76,7 @@ public sealed class StoredDataTests : IDisposable
         File.CreateSymbolicLink(PrefsFile + ".bad2", Path.Combine(dir, "nowhere"));
         File.WriteAllText(PrefsFile, "{ not json");
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
+        Assert.Empty(rt.Prefs.Keys);
 
         Assert.Equal("older", File.ReadAllText(PrefsFile + ".bad1"));
         Assert.False(File.Exists(Path.Combine(dir, "nowhere")));
@@ -90,7 +91,11 @@ public sealed class StoredDataTests : IDisposable
     {
         MakeNonRegular(PrefsFile, kind);
         Runtime? rt = null;
-        var start = new Thread(() => rt = new Runtime(new RuntimeOptions { DataDirectory = dir })) { IsBackground = true };
+        var start = new Thread(() =>
+        {
+            rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
+            _ = rt.Prefs.HasKey("Language"); // the file is read at the first use
+        }) { IsBackground = true };
         start.Start();
         Assert.True(start.Join(TimeSpan.FromSeconds(20)), "the start hangs");
         using Runtime r = rt!;
@@ -127,6 +132,7 @@ public sealed class StoredDataTests : IDisposable
         File.WriteAllText(stale, "half");
         File.WriteAllText(running, "in use");
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
+        Assert.Empty(rt.Prefs.Keys);
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(running) || !ProcessExists(self.Id == 1 ? 2 : 1));
     }

@@ -162,19 +162,18 @@ public class FlowDialogBattleTests
 public class StorageNoticeDialogTests
 {
     [Fact]
-    public void FileProblemsAreToldOnceAtTheNextMenuVisitInOneDialog()
+    public void FileProblemsAreToldOnceAtTheNextMenuVisitInOneShortDialog()
     {
         using var rig = new FlowRig();
-        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", "the disk is full"), "cannot save");
-        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.LeftOut, "/data/pj_.json", "/data/pj_.json.bad", 12), "left out");
-        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", "again"), "cannot save again");
+        StorageNotices notices = rig.Rt.StorageNotices;
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.DiskFull), "cannot save");
+        notices.Report(new StorageNotice(StorageNoticeKind.LeftOut, "/data/pj_.json", "/data/pj_.json.bad", 12), "left out");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/pj_.json", StorageReasons.DiskFull), "cannot save the park");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.NoPermission), "reported before");
 
         rig.Ui.OpenMenu();
-        string shown = rig.Dialog.Question!;
-        Assert.Contains("データを保存できません。\n/data/prefs.json\nthe disk is full", shown);
-        Assert.Contains("12個のオブジェクトを置けませんでした", shown);
-        Assert.Contains("/data/pj_.json.bad", shown);
-        Assert.DoesNotContain("again", shown);
+        Assert.Equal("保存できません（ディスクがいっぱいです）。\n/data の prefs.json, pj_.json\nこのまま遊べますが、変更は保存されません。\n\n"
+            + "12個のオブジェクトを置けませんでした（在庫がないか、150個を超えています）。\n/data/pj_.json.bad に残しています。", rig.Dialog.Question);
 
         rig.Dialog.Ok();
         rig.Ui.OpenSkate();
@@ -182,8 +181,8 @@ public class StorageNoticeDialogTests
         Assert.Null(rig.Dialog.Question);
 
         DB.instance.Lang = "en";
-        rig.Rt.StorageNotices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1"), "damaged");
+        notices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1"), "damaged");
         rig.Ui.OpenMenu();
-        Assert.Equal("Your park file was damaged; the parts that could be read are used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
+        Assert.Equal("Your park file was damaged; what could be read is used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
     }
 }

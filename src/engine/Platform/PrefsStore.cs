@@ -23,6 +23,8 @@ public sealed class PrefsStore
     private readonly Logger log;
     private readonly StorageNotices notices;
     private bool changed;
+    // The file is read at the first use, once whoever watches the log is listening.
+    private bool loaded;
     // Why the file must not be written in this run (it is not ours to replace, or no copy of its damaged original could be kept).
     private string? blocked;
 
@@ -31,15 +33,14 @@ public sealed class PrefsStore
         this.path = path;
         this.log = log;
         this.notices = notices ?? new StorageNotices(log);
-        Load();
     }
     public string? FilePath => path;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
 
     public void SetString(string key, string value) => Set(key, value ?? "");
     public void SetInt(string key, int value) => Set(key, value);
@@ -47,26 +48,39 @@ public sealed class PrefsStore
 
     private void Set(string key, object value)
     {
-        values[key] = value;
+        Values[key] = value;
         changed = true;
     }
 
-    public void DeleteKey(string key) => changed |= values.Remove(key);
+    public void DeleteKey(string key) => changed |= Values.Remove(key);
 
     public void DeleteAll()
     {
-        values.Clear();
+        Values.Clear();
         changed = true;
     }
 
-    public IEnumerable<string> Keys => values.Keys;
+    public IEnumerable<string> Keys => Values.Keys;
+
+    private Dictionary<string, object> Values
+    {
+        get
+        {
+            if (!loaded)
+            {
+                loaded = true;
+                Load();
+            }
+            return values;
+        }
+    }
 
     /// <summary>Writes the store to its file when something changed; a failure is reported once and the values stay in memory.</summary>
     public void Save()
     {
         if (path == null || !changed || blocked != null) return;
         var root = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             root[k] = v switch
             {
@@ -82,8 +96,7 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string why = StoredFile.WhyNotWritten(e);
-            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), $"cannot save preferences to {path}: {why}");
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, StoredFile.ReasonNotWritten(e)), $"cannot save preferences to {path}: {e.Message}");
         }
     }
 
@@ -96,7 +109,7 @@ public sealed class PrefsStore
         if (file.State != StoredFileState.Read)
         {
             blocked = file.Why;
-            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, file.Why),
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, file.Reason),
                 $"preferences file {path} cannot be used: {file.Why}; starting with defaults, nothing is saved there in this run");
             return;
         }
@@ -117,8 +130,8 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            blocked = "no copy of the damaged file could be kept: " + StoredFile.WhyNotWritten(e);
-            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, blocked), $"preferences file {path} is damaged and {blocked}; it is left as it is");
+            blocked = StorageReasons.NoCopy;
+            notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, blocked), $"preferences file {path} is damaged and {blocked} ({e.Message}); it is left as it is");
         }
     }
 

@@ -17,10 +17,22 @@ public enum StoredFileState
     Unreadable,
 }
 
-/// <summary>The bytes of a stored file, or why there are none.</summary>
-public readonly record struct StoredFileRead(StoredFileState State, byte[] Bytes, string Why)
+/// <summary>The bytes of a stored file, or why there are none: a short reason for the player and the detail for the log.</summary>
+public readonly record struct StoredFileRead(StoredFileState State, byte[] Bytes, string Reason, string Why)
 {
-    public static StoredFileRead Missing => new(StoredFileState.Missing, [], "");
+    public static StoredFileRead Missing => new(StoredFileState.Missing, [], "", "");
+}
+
+/// <summary>The short reasons the player is given when a file cannot be used (the log has the detail).</summary>
+public static class StorageReasons
+{
+    public const string NotAFile = "it is not a file";
+    public const string NoPermission = "no permission";
+    public const string DiskFull = "the disk is full";
+    public const string ReadOnly = "the disk is read-only";
+    public const string TooLarge = "it is too large";
+    public const string NoCopy = "no copy of the damaged file could be kept";
+    public const string Failed = "it cannot be read or written";
 }
 
 /// <summary>
@@ -43,7 +55,7 @@ public static class StoredFile
         {
             using FileStream fs = OpenWithoutWaiting(path);
             if (!fs.CanSeek) return NotRegular("it is a pipe or a device, not a file");
-            if (fs.Length > maxBytes) return new(StoredFileState.Unreadable, [], $"it is {fs.Length} bytes, more than the {maxBytes} a game file can be");
+            if (fs.Length > maxBytes) return new(StoredFileState.Unreadable, [], StorageReasons.TooLarge, $"it is {fs.Length} bytes, more than the {maxBytes} a game file can be");
             var bytes = new byte[fs.Length];
             int n = 0;
             while (n < bytes.Length)
@@ -52,15 +64,15 @@ public static class StoredFile
                 if (got == 0) break;
                 n += got;
             }
-            return new(StoredFileState.Read, n == bytes.Length ? bytes : bytes[..n], "");
+            return new(StoredFileState.Read, n == bytes.Length ? bytes : bytes[..n], "", "");
         }
         catch (FileNotFoundException) { return StoredFileRead.Missing; }
         catch (DirectoryNotFoundException) { return StoredFileRead.Missing; }
-        catch (UnauthorizedAccessException e) { return new(StoredFileState.Unreadable, [], "no permission to read it (" + e.Message + ")"); }
-        catch (IOException e) { return new(StoredFileState.Unreadable, [], e.Message); }
+        catch (UnauthorizedAccessException e) { return new(StoredFileState.Unreadable, [], StorageReasons.NoPermission, "no permission to read it (" + e.Message + ")"); }
+        catch (IOException e) { return new(StoredFileState.Unreadable, [], StorageReasons.Failed, e.Message); }
     }
 
-    private static StoredFileRead NotRegular(string why) => new(StoredFileState.NotRegular, [], why);
+    private static StoredFileRead NotRegular(string why) => new(StoredFileState.NotRegular, [], StorageReasons.NotAFile, why);
 
     // Opening a named pipe for reading waits for a writer; non-blocking opening returns at once, and a
     // pipe then shows as a stream that cannot seek.
@@ -122,13 +134,13 @@ public static class StoredFile
 
     private static bool Taken(string p) => File.Exists(p) || Directory.Exists(p) || new FileInfo(p).LinkTarget != null;
 
-    /// <summary>A short reason for a failed write, for the log and the player.</summary>
-    public static string WhyNotWritten(Exception e) => e switch
+    /// <summary>The short reason of a failed write, for the player.</summary>
+    public static string ReasonNotWritten(Exception e) => e switch
     {
-        UnauthorizedAccessException => "no permission to write there (" + e.Message + ")",
-        IOException io when io.HResult is 28 or 122 => "the disk is full (" + e.Message + ")",
-        IOException io when io.HResult == 30 => "the disk is read-only (" + e.Message + ")",
-        _ => e.Message,
+        UnauthorizedAccessException => StorageReasons.NoPermission,
+        IOException io when io.HResult is 28 or 122 => StorageReasons.DiskFull,
+        IOException io when io.HResult == 30 => StorageReasons.ReadOnly,
+        _ => StorageReasons.Failed,
     };
 
     /// <summary>Removes temporary files a save of <paramref name="path"/> left behind in a run that has ended.</summary>

@@ -48,7 +48,7 @@ public sealed class ParkFile
         if (file.State == StoredFileState.Missing) return null;
         if (file.State != StoredFileState.Read)
         {
-            Block(path, file.Why, $"the park file {path} cannot be used: {file.Why}; the park is not saved there in this run");
+            Block(path, file.Reason, $"the park file {path} cannot be used: {file.Why}; the park is not saved there in this run");
             return null;
         }
         original = file.Bytes;
@@ -88,8 +88,7 @@ public sealed class ParkFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string why = "no copy of the damaged file could be kept: " + StoredFile.WhyNotWritten(e);
-            Block(path, why, $"the park file {path} is not replaced: {why}");
+            Block(path, StorageReasons.NoCopy, $"the park file {path} is not replaced: {StorageReasons.NoCopy} ({e.Message})");
             return false;
         }
     }
@@ -106,8 +105,8 @@ public sealed class ParkFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string why = StoredFile.WhyNotWritten(e);
-            Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), $"cannot write the park file {path}: {why}");
+            Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, StoredFile.ReasonNotWritten(e)),
+                $"cannot write the park file {path}: {e.Message}");
         }
     }
 
@@ -120,9 +119,9 @@ public sealed class ParkFile
         return file.Bytes;
     }
 
-    private void Block(string path, string why, string logLine)
+    private void Block(string path, string reason, string logLine)
     {
-        blocked = why;
-        Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, why), logLine);
+        blocked = reason;
+        Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.CannotSave, path, reason), logLine);
     }
 }
