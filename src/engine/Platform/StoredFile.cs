@@ -81,7 +81,13 @@ public static class StoredFile
         int nonBlock = OperatingSystem.IsLinux() ? 0x800 : OperatingSystem.IsMacOS() ? 0x4 : 0;
         if (nonBlock == 0) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         int closeOnExec = OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
-        int fd = NativeOpen(path, nonBlock | closeOnExec);
+        int fd;
+        try { fd = NativeOpen(path, nonBlock | closeOnExec); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library under its usual name: open as usual (a pipe would then wait).
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
