@@ -87,6 +87,7 @@ public sealed class StoredDataTests : IDisposable
     [InlineData("directory")]
     [InlineData("pipe")]
     [InlineData("dangling link")]
+    [InlineData("device")]
     public void APreferencesFileThatIsNoFileIsReportedOnceAndLeftAlone(string kind)
     {
         MakeNonRegular(PrefsFile, kind);
@@ -110,7 +111,7 @@ public sealed class StoredDataTests : IDisposable
         Assert.Equal((StorageNoticeKind.CannotSave, PrefsFile), (notice.Kind, notice.Path));
         Assert.Equal(1, r.Log.ErrorCount);
         Assert.Equal(kind == "directory", Directory.Exists(PrefsFile));
-        Assert.Equal(kind == "dangling link", new FileInfo(PrefsFile).LinkTarget != null);
+        Assert.Equal(kind is "dangling link" or "device", new FileInfo(PrefsFile).LinkTarget != null);
         Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
 
@@ -156,6 +157,9 @@ public sealed class StoredDataTests : IDisposable
                 break;
             case "pipe":
                 using (Process p = Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             default:
                 File.CreateSymbolicLink(path, path + ".nowhere");

@@ -137,6 +137,7 @@ public class ParkFileTests
     [InlineData("directory")]
     [InlineData("pipe")]
     [InlineData("dangling link")]
+    [InlineData("device")]
     public void AParkFileThatIsNoFileIsReportedLeftAloneAndThePlayGoesOnInMemory(string kind)
     {
         using var f = new ParkFixture();
@@ -213,6 +214,9 @@ public class ParkFileTests
             case "pipe":
                 using (var p = System.Diagnostics.Process.Start("mkfifo", path)!) p.WaitForExit();
                 break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
             default:
                 File.CreateSymbolicLink(path, path + ".nowhere");
                 break;
@@ -220,5 +224,5 @@ public class ParkFileTests
     }
 
     internal static string KindOf(string path) =>
-        Directory.Exists(path) ? "directory" : new FileInfo(path).LinkTarget != null ? "dangling link" : File.Exists(path) ? (new FileInfo(path).Length == 0 ? "pipe" : "file") : "none";
+        Directory.Exists(path) ? "directory" : new FileInfo(path).LinkTarget is { } to ? (to == "/dev/zero" ? "device" : "dangling link") : File.Exists(path) ? (new FileInfo(path).Length == 0 ? "pipe" : "file") : "none";
 }

@@ -45,12 +45,17 @@ public static class StoredFile
     {
         FileSystemInfo info = new FileInfo(path);
         if (Directory.Exists(path)) return NotRegular("it is a directory");
+        string real = path;
         if (info.LinkTarget != null)
         {
             FileSystemInfo? target = info.ResolveLinkTarget(returnFinalTarget: true);
             if (target == null || !target.Exists) return NotRegular("it is a link to nothing");
+            if (Directory.Exists(target.FullName)) return NotRegular("it is a link to a directory");
+            real = target.FullName;
         }
         else if (!info.Exists) return StoredFileRead.Missing;
+        // A device opens and seeks like a file; devices live under /dev.
+        if (!OperatingSystem.IsWindows() && Path.GetFullPath(real).StartsWith("/dev/", StringComparison.Ordinal)) return NotRegular("it is a device");
         try
         {
             using FileStream fs = OpenWithoutWaiting(path);
