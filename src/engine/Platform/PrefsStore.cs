@@ -122,7 +122,7 @@ public sealed class PrefsStore
             else problems.Add($"preference '{StoredJson.Printable(m.Name)}' is unreadable ({why}) and was skipped");
         }
         if (problems.Count == 0) return;
-        foreach (string p in problems) log.Warning($"preferences file {path}: {p}");
+        foreach (string p in StoredJson.FirstOf(problems)) log.Warning($"preferences file {path}: {p}");
         try
         {
             log.Warning($"preferences file {path} is damaged; a copy is kept as {StoredFile.KeepCopy(path, file.Bytes)}, {values.Count} values read");

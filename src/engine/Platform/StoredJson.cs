@@ -188,6 +188,13 @@ public static class StoredJson
         return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 
+    /// <summary>The first problems for the log, and how many more there were (a damaged file can have millions).</summary>
+    public static IEnumerable<string> FirstOf(List<string> problems, int max = 20)
+    {
+        foreach (string p in problems.Take(max)) yield return p;
+        if (problems.Count > max) yield return $"... and {problems.Count - max} more problems";
+    }
+
     /// <summary>A key or text for a log line: broken characters replaced, long texts cut.</summary>
     public static string Printable(string s)
     {

@@ -110,7 +110,7 @@ public sealed partial class ParkEditor : Component
     {
         var problems = new List<string>();
         JibListForJson? park = ParkText.Read(json, IsMyPark ? ParkLimits.Editor : ParkLimits.Any, problems);
-        foreach (string p in problems) Log.Warning("park text: " + p);
+        foreach (string p in StoredJson.FirstOf(problems)) Log.Warning("park text: " + p);
         if (park == null)
         {
             pendingWarp = null;

@@ -60,7 +60,7 @@ public sealed class ParkFile
             int unknown = park.parkInfo.RemoveAll(jj => !hasTemplate(jj.a));
             if (unknown > 0) problems.Add($"{unknown} entries name no known template");
         }
-        foreach (string p in problems) Log.Warning($"park file {path}: {p}");
+        foreach (string p in StoredJson.FirstOf(problems)) Log.Warning($"park file {path}: {p}");
         return new ParkFileRead(park, Encoding.UTF8.GetString(file.Bytes), problems);
     }
 
