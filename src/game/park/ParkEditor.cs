@@ -59,7 +59,7 @@ public sealed partial class ParkEditor : Component
         // A damaged file of which nothing could be read starts like a first start, with a new park.
         if (read?.Park == null || (read.Problems.Count > 0 && read.Park.parkInfo.Count == 0))
         {
-            if (read != null && jibList.parkFile.KeepCopy()) ReportDamaged();
+            if (read != null) jibList.parkFile.BeforeRewrite(damaged: true, leftOut: 0);
             if (generator == null) Log.Error("no park generator: the player's park starts empty");
             else generator.Generate(false);
             ReservePark();
@@ -68,28 +68,12 @@ public sealed partial class ParkEditor : Component
         db.dbJib.JsonParkMy = read.Text;
         int leftOut = placePark(read.Park!);
         jibList.ReserveAllJib(0);
-        if (read.Problems.Count == 0 && leftOut == 0) return;
         // What could be read is saved as the new park file, after a copy of the old one is kept.
-        if (jibList.parkFile.KeepCopy())
+        if (read.Problems.Count > 0 || leftOut > 0)
         {
-            if (read.Problems.Count > 0) ReportDamaged();
-            if (leftOut > 0) ReportLeftOut(leftOut);
+            jibList.parkFile.BeforeRewrite(read.Problems.Count > 0, leftOut);
+            ReservePark();
         }
-        ReservePark();
-    }
-
-    private void ReportDamaged()
-    {
-        string path = ParkFile.CurrentPath ?? "", copy = jibList.parkFile.CopyName ?? "";
-        Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.Damaged, path, copy),
-            $"the park file {path} was damaged; what could be read is used, the original is kept as {copy}");
-    }
-
-    private void ReportLeftOut(int count)
-    {
-        string path = ParkFile.CurrentPath ?? "", copy = jibList.parkFile.CopyName ?? "";
-        Runtime.Current.StorageNotices.Report(new StorageNotice(StorageNoticeKind.LeftOut, path, copy, count),
-            $"{count} objects of the park file were left out (no stock or over the limit); they are kept in {copy}");
     }
 
     /// <summary>Saves the player's park.</summary>
@@ -119,8 +103,8 @@ public sealed partial class ParkEditor : Component
             return;
         }
         int leftOut = placePark(park);
-        if (leftOut == 0 || !IsMyPark || !jibList.parkFile.KeepCopy()) return;
-        ReportLeftOut(leftOut);
+        if (leftOut == 0 || !IsMyPark) return;
+        jibList.parkFile.BeforeRewrite(damaged: false, leftOut);
         ReservePark();
     }
 

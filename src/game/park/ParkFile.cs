@@ -32,9 +32,6 @@ public sealed class ParkFile
 
     public static string? CurrentPath => PathFor(DB.instance.UserID);
 
-    /// <summary>Where the last copy of a damaged original went; none when no copy was needed.</summary>
-    public string? CopyName => copyName;
-
     /// <summary>
     /// Reads the park file; none when there is no file or it cannot be used (reported). Entries of templates
     /// that <paramref name="hasTemplate"/> does not know are left out like damaged ones.
@@ -65,10 +62,25 @@ public sealed class ParkFile
     }
 
     /// <summary>
-    /// Keeps a copy of the file as the player had it (.bad, .bad1, ...) before a save replaces it; false when no
-    /// copy could be made, and the file is then never replaced in this run.
+    /// Before a park that was damaged, or that had to leave <paramref name="leftOut"/> objects out, is saved:
+    /// keeps a copy of the file as the player had it and tells the player once. When no copy can be made the
+    /// file is not replaced in this run (and the player is told that instead).
     /// </summary>
-    public bool KeepCopy()
+    public void BeforeRewrite(bool damaged, int leftOut)
+    {
+        if (!KeepCopy()) return;
+        string path = CurrentPath ?? "", copy = copyName ?? "";
+        StorageNotices notices = Runtime.Current.StorageNotices;
+        if (damaged)
+            notices.Report(new StorageNotice(StorageNoticeKind.Damaged, path, copy), $"the park file {path} was damaged; what could be read is used, the original is kept as {copy}");
+        if (leftOut > 0)
+            notices.Report(new StorageNotice(StorageNoticeKind.LeftOut, path, copy, leftOut),
+                $"{leftOut} objects of the park file were left out (no stock or over the limit); they are kept in {copy}");
+    }
+
+    // A copy of the file as the player had it (.bad, .bad1, ...); false when none could be made, and the file is
+    // then never replaced in this run.
+    private bool KeepCopy()
     {
         string? path = CurrentPath;
         if (path == null || blocked != null) return blocked == null;
