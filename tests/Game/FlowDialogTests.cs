@@ -181,7 +181,7 @@ public class StorageNoticeDialogTests
         Assert.Null(rig.Dialog.Question);
 
         DB.instance.Lang = "en";
-        notices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1"), "damaged");
+        notices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1", 40), "damaged");
         rig.Ui.OpenMenu();
         Assert.Equal("Your park file was damaged; what could be read is used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
     }

@@ -77,6 +77,8 @@ public class ParkFileTests
         Assert.Equal([new Vector3(1, 0, 1), new Vector3(3, 0, 3)], f.Shown.Select(t => t.Position));
         Assert.Equal(text, File.ReadAllText(f.ParkFile + ".bad"));
         Assert.Equal(2, ParkText.Read(File.ReadAllText(f.ParkFile), new List<string>())!.parkInfo.Count);
+        StorageNotice told = Assert.Single(f.Runtime.StorageNotices.TakeUnshown());
+        Assert.Equal((StorageNoticeKind.Damaged, 2, f.ParkFile + ".bad"), (told.Kind, told.Count, told.Detail));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public enum StorageNoticeKind
 
 /// <summary>
 /// What the player is told about the game's files: what happened, to which file, the detail (why it cannot be
-/// saved, one of <see cref="StorageReasons"/>, or where the copy of the damaged original is kept) and how many
-/// objects were left out.
+/// saved, one of <see cref="StorageReasons"/>, or where the copy of the damaged original is kept) and a count
+/// (of a damaged park, the objects that could be read; of objects left out, how many).
 /// </summary>
 public sealed record StorageNotice(StorageNoticeKind Kind, string Path, string Detail, int Count = 0);
 

@@ -46,13 +46,18 @@ public static class StorageNoticeDialog
     private static string ReasonJa(string reason) =>
         Array.Find(ReasonsJa, r => r.Reason == reason).Ja ?? "読み書きできません";
 
-    private static string Text(StorageNotice n) => n.Kind == StorageNoticeKind.Damaged
-        ? Lang.Pick(
+    private static string Text(StorageNotice n) => n.Kind switch
+    {
+        StorageNoticeKind.Damaged when n.Count == 0 => Lang.Pick(
+            $"パークのファイルが壊れていて読めないため、新しいパークを作りました。\n元のファイルは {n.Detail} に残しています。",
+            $"Your park file could not be read, so a new park was made.\nThe original is kept as {n.Detail}."),
+        StorageNoticeKind.Damaged => Lang.Pick(
             $"パークのファイルが壊れていたため、読めた部分だけを使いました。\n元のファイルは {n.Detail} に残しています。",
-            $"Your park file was damaged; what could be read is used.\nThe original is kept as {n.Detail}.")
-        : Lang.Pick(
+            $"Your park file was damaged; what could be read is used.\nThe original is kept as {n.Detail}."),
+        _ => Lang.Pick(
             $"{Count(n)}個のオブジェクトを置けませんでした（在庫がないか、150個を超えています）。\n{n.Detail} に残しています。",
-            $"{Count(n)} objects of your park were left out (no stock left, or over 150).\nThey are kept in {n.Detail}.");
+            $"{Count(n)} objects of your park were left out (no stock left, or over 150).\nThey are kept in {n.Detail}."),
+    };
 
     private static string Count(StorageNotice n) => n.Count.ToString(CultureInfo.InvariantCulture);
 }

@@ -59,7 +59,7 @@ public sealed partial class ParkEditor : Component
         // A damaged file of which nothing could be read starts like a first start, with a new park.
         if (read?.Park == null || (read.Problems.Count > 0 && read.Park.parkInfo.Count == 0))
         {
-            if (read != null) jibList.parkFile.BeforeRewrite(damaged: true, leftOut: 0);
+            if (read != null) jibList.parkFile.BeforeRewrite(damaged: true, read: 0, leftOut: 0);
             if (generator == null) Log.Error("no park generator: the player's park starts empty");
             else generator.Generate(false);
             ReservePark();
@@ -71,7 +71,7 @@ public sealed partial class ParkEditor : Component
         // What could be read is saved as the new park file, after a copy of the old one is kept.
         if (read.Problems.Count > 0 || leftOut > 0)
         {
-            jibList.parkFile.BeforeRewrite(read.Problems.Count > 0, leftOut);
+            jibList.parkFile.BeforeRewrite(read.Problems.Count > 0, read.Park!.parkInfo.Count, leftOut);
             ReservePark();
         }
     }
@@ -104,7 +104,7 @@ public sealed partial class ParkEditor : Component
         }
         int leftOut = placePark(park);
         if (leftOut == 0 || !IsMyPark) return;
-        jibList.parkFile.BeforeRewrite(damaged: false, leftOut);
+        jibList.parkFile.BeforeRewrite(damaged: false, park.parkInfo.Count, leftOut);
         ReservePark();
     }
 

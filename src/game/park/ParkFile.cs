@@ -62,17 +62,19 @@ public sealed class ParkFile
     }
 
     /// <summary>
-    /// Before a park that was damaged, or that had to leave <paramref name="leftOut"/> objects out, is saved:
-    /// keeps a copy of the file as the player had it and tells the player once. When no copy can be made the
-    /// file is not replaced in this run (and the player is told that instead).
+    /// Before a park that was damaged (<paramref name="read"/> objects could be read from it), or that had to
+    /// leave <paramref name="leftOut"/> objects out, is saved: keeps a copy of the file as the player had it and
+    /// tells the player once. When no copy can be made the file is not replaced in this run (and the player is
+    /// told that instead).
     /// </summary>
-    public void BeforeRewrite(bool damaged, int leftOut)
+    public void BeforeRewrite(bool damaged, int read, int leftOut)
     {
         if (!KeepCopy()) return;
         string path = CurrentPath ?? "", copy = copyName ?? "";
         StorageNotices notices = Runtime.Current.StorageNotices;
         if (damaged)
-            notices.Report(new StorageNotice(StorageNoticeKind.Damaged, path, copy), $"the park file {path} was damaged; what could be read is used, the original is kept as {copy}");
+            notices.Report(new StorageNotice(StorageNoticeKind.Damaged, path, copy, read),
+                $"the park file {path} was damaged; {read} objects could be read, the original is kept as {copy}");
         if (leftOut > 0)
             notices.Report(new StorageNotice(StorageNoticeKind.LeftOut, path, copy, leftOut),
                 $"{leftOut} objects of the park file were left out (no stock or over the limit); they are kept in {copy}");
