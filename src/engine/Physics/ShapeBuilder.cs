@@ -9,7 +9,7 @@ internal static class ShapeBuilder
 {
     private const float MinSize = 1e-4f;
 
-    // Colliders already reported as flat: their shapes are tried again with every placement, the warning given once.
+    // Colliders already reported as flat or out of reach: their shapes are tried again with every placement, the warning given once.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider, Collider> Flattened = new();
 
     /// <summary>
@@ -21,6 +21,11 @@ internal static class ShapeBuilder
     {
         position = p.Translation;
         rotation = p.Rotation;
+        if (!WithinReach(p))
+        {
+            if (Flattened.TryAdd(c, c)) Log.Warning($"{c} is placed or scaled beyond what the physics can take; it is left out of the physics");
+            return;
+        }
         switch (c)
         {
             case BoxCollider box when p.IsAxisAligned:
@@ -49,6 +54,18 @@ internal static class ShapeBuilder
                 AddMesh(mesh.Mesh, p, bake, into, ref position, ref rotation);
                 break;
         }
+    }
+
+    /// <summary>The physics' search tree refuses bounds near the float range; nothing of a park comes near this.</summary>
+    private const float Reach = 1e6f;
+
+    private static bool WithinReach(in Placement p)
+    {
+        Matrix4x4 m = p.Linear;
+        ReadOnlySpan<float> values = [m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, p.Translation.X, p.Translation.Y, p.Translation.Z];
+        foreach (float v in values)
+            if (!(MathF.Abs(v) <= Reach)) return false;
+        return true;
     }
 
     private static void AddCapsule(CapsuleCollider capsule, in Placement p, List<RigidBodyShape> into, out Vector3 position, out Quaternion rotation)
