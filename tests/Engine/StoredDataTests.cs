@@ -88,6 +88,7 @@ public sealed class StoredDataTests : IDisposable
     [InlineData("pipe")]
     [InlineData("dangling link")]
     [InlineData("device")]
+    [InlineData("link loop")]
     public void APreferencesFileThatIsNoFileIsReportedOnceAndLeftAlone(string kind)
     {
         MakeNonRegular(PrefsFile, kind);
@@ -111,7 +112,7 @@ public sealed class StoredDataTests : IDisposable
         Assert.Equal((StorageNoticeKind.CannotSave, PrefsFile), (notice.Kind, notice.Path));
         Assert.Equal(1, r.Log.ErrorCount);
         Assert.Equal(kind == "directory", Directory.Exists(PrefsFile));
-        Assert.Equal(kind is "dangling link" or "device", new FileInfo(PrefsFile).LinkTarget != null);
+        Assert.Equal(kind is "dangling link" or "device" or "link loop", new FileInfo(PrefsFile).LinkTarget != null);
         Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
 
@@ -160,6 +161,9 @@ public sealed class StoredDataTests : IDisposable
                 break;
             case "device":
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link loop":
+                File.CreateSymbolicLink(path, path);
                 break;
             default:
                 File.CreateSymbolicLink(path, path + ".nowhere");

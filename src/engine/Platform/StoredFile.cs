@@ -43,6 +43,15 @@ public static class StoredFile
 {
     public static StoredFileRead Read(string path, int maxBytes)
     {
+        try { return ReadChecked(path, maxBytes); }
+        catch (FileNotFoundException) { return StoredFileRead.Missing; }
+        catch (DirectoryNotFoundException) { return StoredFileRead.Missing; }
+        catch (UnauthorizedAccessException e) { return new(StoredFileState.Unreadable, [], StorageReasons.NoPermission, "no permission to read it (" + e.Message + ")"); }
+        catch (IOException e) { return new(StoredFileState.Unreadable, [], StorageReasons.Failed, e.Message); }
+    }
+
+    private static StoredFileRead ReadChecked(string path, int maxBytes)
+    {
         FileSystemInfo info = new FileInfo(path);
         if (Directory.Exists(path)) return NotRegular("it is a directory");
         string real = path;
@@ -56,25 +65,18 @@ public static class StoredFile
         else if (!info.Exists) return StoredFileRead.Missing;
         // A device opens and seeks like a file; devices live under /dev.
         if (!OperatingSystem.IsWindows() && Path.GetFullPath(real).StartsWith("/dev/", StringComparison.Ordinal)) return NotRegular("it is a device");
-        try
+        using FileStream fs = OpenWithoutWaiting(path);
+        if (!fs.CanSeek) return NotRegular("it is a pipe or a device, not a file");
+        if (fs.Length > maxBytes) return new(StoredFileState.Unreadable, [], StorageReasons.TooLarge, $"it is {fs.Length} bytes, more than the {maxBytes} a game file can be");
+        var bytes = new byte[fs.Length];
+        int n = 0;
+        while (n < bytes.Length)
         {
-            using FileStream fs = OpenWithoutWaiting(path);
-            if (!fs.CanSeek) return NotRegular("it is a pipe or a device, not a file");
-            if (fs.Length > maxBytes) return new(StoredFileState.Unreadable, [], StorageReasons.TooLarge, $"it is {fs.Length} bytes, more than the {maxBytes} a game file can be");
-            var bytes = new byte[fs.Length];
-            int n = 0;
-            while (n < bytes.Length)
-            {
-                int got = fs.Read(bytes, n, bytes.Length - n);
-                if (got == 0) break;
-                n += got;
-            }
-            return new(StoredFileState.Read, n == bytes.Length ? bytes : bytes[..n], "", "");
+            int got = fs.Read(bytes, n, bytes.Length - n);
+            if (got == 0) break;
+            n += got;
         }
-        catch (FileNotFoundException) { return StoredFileRead.Missing; }
-        catch (DirectoryNotFoundException) { return StoredFileRead.Missing; }
-        catch (UnauthorizedAccessException e) { return new(StoredFileState.Unreadable, [], StorageReasons.NoPermission, "no permission to read it (" + e.Message + ")"); }
-        catch (IOException e) { return new(StoredFileState.Unreadable, [], StorageReasons.Failed, e.Message); }
+        return new(StoredFileState.Read, n == bytes.Length ? bytes : bytes[..n], "", "");
     }
 
     private static StoredFileRead NotRegular(string why) => new(StoredFileState.NotRegular, [], StorageReasons.NotAFile, why);
