@@ -15,7 +15,11 @@ public sealed class ScreensTests : IDisposable
     private UIController ui = null!;
     private SkaterComponent skater = null!;
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose()
+    {
+        try { CaughtExceptions.AssertNone(rt); }
+        finally { rt.Dispose(); }
+    }
 
     private void Boot(int width = 1280, int height = 720)
     {

@@ -158,3 +158,31 @@ public class FlowDialogBattleTests
         Assert.True(rig.Dialog.IsDialogActive());
     }
 }
+
+public class StorageNoticeDialogTests
+{
+    [Fact]
+    public void FileProblemsAreToldOnceAtTheNextMenuVisitInOneShortDialog()
+    {
+        using var rig = new FlowRig();
+        StorageNotices notices = rig.Rt.StorageNotices;
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.DiskFull), "cannot save");
+        notices.Report(new StorageNotice(StorageNoticeKind.LeftOut, "/data/pj_.json", "/data/pj_.json.bad", 12), "left out");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/pj_.json", StorageReasons.DiskFull), "cannot save the park");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.NoPermission), "reported before");
+
+        rig.Ui.OpenMenu();
+        Assert.Equal("保存できません（ディスクがいっぱいです）。\n/data の prefs.json, pj_.json\nこのまま遊べますが、変更は保存されません。\n\n"
+            + "12個のオブジェクトを置けませんでした（在庫がないか、150個を超えています）。\n/data/pj_.json.bad に残しています。", rig.Dialog.Question);
+
+        rig.Dialog.Ok();
+        rig.Ui.OpenSkate();
+        rig.Ui.OpenMenu();
+        Assert.Null(rig.Dialog.Question);
+
+        DB.instance.Lang = "en";
+        notices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1", 40), "damaged");
+        rig.Ui.OpenMenu();
+        Assert.Equal("Your park file was damaged; what could be read is used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
+    }
+}

@@ -159,6 +159,7 @@ public sealed partial class UIController : Component
         cameraController?.SetMenuPosition();
         skater?.PoseOnMenu(false);
         skater?.sound?.stop();
+        StorageNoticeDialog.ShowPending(dialog);
     }
 
     /// <summary>The skate controls and the menu button shown, or hidden; the sticks scaled to 1 or 0.</summary>

@@ -25,6 +25,8 @@ public sealed class JibList : Component
     public List<JJ> jjList = new();
     /// <summary>Next free deploy id.</summary>
     public int idDepInc;
+    /// <summary>The player's park file, which <see cref="FileJson"/> writes.</summary>
+    public readonly ParkFile parkFile = new();
     /// <summary>Undo history, oldest first.</summary>
     public List<UnReAct> actions = new();
     /// <summary>How many of the newest steps are undone.</summary>
@@ -47,6 +49,7 @@ public sealed class JibList : Component
         Jibs.Add(jib);
         Jib absent = jib.Copy();
         absent.pos.Y = Jib.RemovedY;
+        absent.IsRemoved = true;
         stackAction(absent, jib);
         return deployId;
     }
@@ -61,6 +64,7 @@ public sealed class JibList : Component
         }
         Jib? old = Jibs.Find(j => j.idDeploy == deployId);
         Jib now = Record(jibtra, old?.idTemplate ?? idp, deployId);
+        now.IsRemoved = !jibtra.GameObject.ActiveSelf;
         if (old == null)
         {
             // Every shown object is recorded when it appears; an unrecorded one is recorded now rather than lost.
@@ -77,7 +81,7 @@ public sealed class JibList : Component
     private static bool Same(Jib a, Jib b) =>
         Vector3.DistanceSquared(a.pos, b.pos) < 1e-10f && Vector3.DistanceSquared(a.rot, b.rot) < 1e-10f
         && Vector3.DistanceSquared(a.sca, b.sca) < 1e-10f && a.idMatBank == b.idMatBank && a.idMatEdge == b.idMatEdge
-        && a.idMatRail == b.idMatRail && a.idMatContainer == b.idMatContainer;
+        && a.idMatRail == b.idMatRail && a.idMatContainer == b.idMatContainer && a.IsRemoved == b.IsRemoved;
 
     private Jib Record(Transform t, int idp, int deployId)
     {
@@ -137,7 +141,7 @@ public sealed class JibList : Component
     {
         int n = 0;
         foreach (Jib j in Jibs)
-            if (j.pos.Y > Jib.RemovedY) n++;
+            if (!j.IsRemoved) n++;
         return n;
     }
 
@@ -150,9 +154,8 @@ public sealed class JibList : Component
         {
             if (!t.GameObject.ActiveInHierarchy || t.GameObject.Tag != JibTag) continue;
             if (!JibName.TryDeployId(t.Name, out int deployId) || !JibName.TryTemplateId(t.Name, out int idp)) continue;
-            Jib jib = Record(t, idp, deployId);
-            Jibs.Add(jib);
-            if (jib.IsRemoved) t.GameObject.SetActive(false);
+            // Only shown objects are found here, so none of these records is a removed one.
+            Jibs.Add(Record(t, idp, deployId));
             // At least one past every recorded id, so a new object never takes an id already in use.
             if (deployId >= idDepInc) idDepInc = deployId + 1;
         }
@@ -188,17 +191,8 @@ public sealed class JibList : Component
     public void FileJson()
     {
         string text = ToParkText();
-        DB db = DB.instance;
-        string? path = db.GetParkJsonPath();
-        if (path != null)
-        {
-            try { AtomicFile.WriteAllText(path, text); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"cannot write the park file {path}: {e.Message}");
-            }
-        }
-        db.dbJib.JsonParkMy = text;
+        parkFile.Write(text);
+        DB.instance.dbJib.JsonParkMy = text;
     }
 
     /// <summary>The two digits after "floor_" in the ground's texture name; 0 when they cannot be read.</summary>
