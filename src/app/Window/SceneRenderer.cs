@@ -125,7 +125,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (MeshRenderer r in opaque) DrawRenderer(r);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in transparent) DrawRenderer(r);
+        foreach (var (r, _) in transparent)
+            if (!r.Materials.Any(m => m.AlwaysOnTop)) DrawRenderer(r);
+        // editor handles last and without the depth test, so no object hides them
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var (r, _) in transparent)
+            if (r.Materials.Any(m => m.AlwaysOnTop)) DrawRenderer(r);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
         DrawParticlesAndLines(rt);

@@ -30,6 +30,9 @@ internal static class MenuLayout
 
         m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
 
+        m.btnEditPark = UiKit.Button(group, "btnEditPark", "", new Vector2(330, 96), UiPalette.Panel, ShellArt.Pencil, 30).At(TopRight, -36, 36 + 2 * 116);
+        UiKit.Label(m.btnEditPark, "EDIT PARK", 30, new Vector2(200, 60), TextAlign.Left).At(Left, 100, -4).Ja("パーク編集");
+
         UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
         privacy.Clicked += m.ShowYS;

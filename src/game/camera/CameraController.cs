@@ -72,6 +72,7 @@ public sealed partial class CameraController : Component
         {
             case ModeCamera.TABTRICK or ModeCamera.TABTOP: Turntable(); break;
             case ModeCamera.SKATE: LookDrag(); break;
+            case ModeCamera.DESIGN: DesignUpdate(); break;
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class UIController : Component
     public UIEx? uiEx;
     public UISetting? uiSetting;
     public UIMainMenu? uiMainMenu;
+    public UIEditPark? uiEditPark;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -64,6 +65,7 @@ public sealed class UIController : Component
         if (btnMenu != null) btnMenu.Clicked += ToMenu;
         uiMainMenu?.Init();
         uiHeader?.Init();
+        uiEditPark?.Init();
         RegisterShellScreens();
         OpenSkate();
     }
@@ -164,6 +166,20 @@ public sealed class UIController : Component
 
     private bool SkateUiShown => goUiOnSkate != null ? goUiOnSkate.ActiveSelf : skating;
 
+    /// <summary>The edit-park screen: the header and the back button are hidden while it is open.</summary>
+    public void OpenEditPark(bool isOpen)
+    {
+        uiHeader?.ShowHeader(!isOpen);
+        btnBack?.GameObject.SetActive(!isOpen);
+        if (isOpen)
+        {
+            uiEditPark?.StartDesign();
+            return;
+        }
+        skater?.skrun?.InitStepPlate();
+        toMain();
+    }
+
     // ---- parks and bots ----
 
     public void GoOtherPark(int parkId)
@@ -235,6 +251,16 @@ public sealed class UIController : Component
             uiSetting.Close();
             switchBots();
             uiMainMenu?.ShowBtns(true);
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.onTestRide)
+        {
+            uiEditPark.EndTestRide();
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.IsActive())
+        {
+            uiEditPark.BackAction();
             return;
         }
         if (dialog == null) return;

@@ -15,7 +15,7 @@ public sealed class UIMainMenu : Component
 {
     public UIController? uiController;
     public GameObject? goMainBtns;
-    public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public UiButton? btnGoMy, btnClass, btnSetting, btnEx, btnEditPark;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -27,6 +27,7 @@ public sealed class UIMainMenu : Component
         if (btnClass != null) btnClass.Clicked += toClass;
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
+        if (btnEditPark != null) btnEditPark.Clicked += ToEditPark;
         if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
         txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
         DB db = DB.instance;
@@ -75,6 +76,18 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         if (DB.instance.gameMode == DB.GameMode.OTHERPARK) uiController?.GoOtherPark(0);
         else uiController?.OpenSkate();
+    }
+
+    /// <summary>Another player's park cannot be changed; the own park opens in the editor.</summary>
+    public void ToEditPark()
+    {
+        if (DB.instance.gameMode == DB.GameMode.OTHERPARK)
+        {
+            uiController?.dialog?.PutDialogOk(Lang.Pick("他人のパークは変更出来ません", "其他滑冰者的公园不能更改."));
+            return;
+        }
+        ShowBtns(false);
+        uiController?.OpenEditPark(true);
     }
 
     private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(

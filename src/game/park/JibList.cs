@@ -282,4 +282,52 @@ public sealed class JibList : Component
     }
 
     public int GetActionCount() => actions.Count;
+
+    public bool IsUndo() => cntUndo < actions.Count;
+
+    public bool IsRedo() => cntUndo > 0;
+
+    /// <summary>The state to restore for one more undo (the before-state of the newest step not yet undone); null when none is left.</summary>
+    public Jib? Undo()
+    {
+        int n = actions.Count, k = cntUndo;
+        if (k + 1 > n) return null;
+        cntUndo = k + 1;
+        return actions[n - k - 1].fromStatus.Copy();
+    }
+
+    /// <summary>The state to restore for one redo (the after-state of the oldest undone step); null when nothing is undone.</summary>
+    public Jib? Redo()
+    {
+        if (cntUndo == 0) return null;
+        int n = actions.Count, k = cntUndo;
+        cntUndo = k - 1;
+        return actions[n - k].toStatus.Copy();
+    }
+
+    /// <summary>
+    /// After an undo or redo the object's record takes the restored state, so the count limit, the reuse of
+    /// removed objects and the next change's before-state read what the scene shows.
+    /// </summary>
+    public void RestoreRecord(Jib restored)
+    {
+        Jibs.RemoveAll(j => j.idDeploy == restored.idDeploy);
+        Jibs.Add(restored.Copy());
+    }
+
+    /// <summary>
+    /// An object placed and then moved at once (a copy next to its source): its record and the step that
+    /// added it take where it now stands, so redo brings it back there.
+    /// </summary>
+    public void RecordPlacedAgain(Transform jibtra)
+    {
+        if (!JibName.TryDeployId(jibtra.Name, out int deployId) || !JibName.TryTemplateId(jibtra.Name, out int idp)) return;
+        Jib now = Record(jibtra, idp, deployId);
+        Jibs.RemoveAll(j => j.idDeploy == deployId);
+        Jibs.Add(now);
+        if (actions.Count == 0 || actions[^1].toStatus.idDeploy != deployId || cntUndo > 0) return;
+        Jib absent = now.Copy();
+        absent.pos.Y = Jib.RemovedY;
+        actions[^1] = new UnReAct(absent, now);
+    }
 }

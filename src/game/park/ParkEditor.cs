@@ -307,6 +307,7 @@ public sealed partial class ParkEditor : Component
         copy.Position = pos + new Vector3(1, 0, 1);
         copy.Rotation = rot;
         copy.LocalScale = scale;
+        jibList.RecordPlacedAgain(copy);
         marking();
         activateTouchSingle(copy, true);
         return true;
@@ -408,6 +409,7 @@ public sealed partial class ParkEditor : Component
         if (SelectTransform != null)
         {
             toChangeTexEach(SelectIdp, SelectTransform, ids);
+            jibList.SetInfo(SelectTransform);
             return;
         }
         foreach (Transform t in ShownJibs())

@@ -71,6 +71,13 @@ internal sealed class JibDesign
     public IReadOnlyList<GrindVolume> Grinds => grinds;
     public int TriangleCount => look.TriangleCount;
 
+    /// <summary>What an instance shows, for pictures of the object: its look with its materials, and its glowing parts.</summary>
+    public IEnumerable<(Mesh mesh, Material[] materials)> Looks()
+    {
+        yield return (look, fixedMaterials != null ? fixedMaterials.Select(f => f()).ToArray() : slotMaterials.Select(JibMaterials.Get).ToArray());
+        foreach (GlowPart g in glows) yield return (g.Mesh, [GlowMaterials.For(g.Color)]);
+    }
+
     public GameObject Build(string name)
     {
         var root = new GameObject(name);
