@@ -20,7 +20,7 @@ namespace Deckyard.Content.Screens;
 public static class EditParkLayout
 {
     public const int SortOrder = 20;
-    private static readonly Vector2 ToolSize = new(210, 60);
+    private static readonly Vector2 ToolSize = new(210, 52);
 
     /// <summary>Texture thumbnails of the rail and container tabs (material ids); the bank and edge tabs show every surface.</summary>
     private static readonly int[] RailTextures = [0, 15, 17, 18, 9, 10, 11, 12, 16, 19, 20];
@@ -87,7 +87,7 @@ public static class EditParkLayout
     private static UiButton Tool(Component parent, string name, string label, string ja, int row, Color color, Texture2D? icon = null, Vector2? anchor = null)
     {
         Vector2 a = anchor ?? TopRight;
-        float y = a.Y < 0.5f ? row * (ToolSize.Y + 10) : -row * (ToolSize.Y + 10);
+        float y = a.Y < 0.5f ? row * (ToolSize.Y + 8) : -row * (ToolSize.Y + 8);
         return UiKit.Button(parent, name, label, ToolSize, color, icon, 24).At(a, 0, y).Ja(ja);
     }
 
