@@ -491,6 +491,9 @@ public sealed class UIEditPark : Component, IEditParkScreen
 
     public void capturePark()
     {
+        // the picture is of the park alone: the frame, the readout and the help line are out of this frame
+        captureBoard?.SetActive(false);
+        ShowReadouts(false);
         pictureController?.TakePark();
         Invoke(nameof(endRelease), ReleaseDelay);
     }
@@ -502,6 +505,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         UndoRedoBoard?.SetActive(true);
         cameraController?.SetSlider(true);
         captureBoard?.SetActive(false);
+        ShowReadouts(true);
         Db.SetLastRelease();
         Dialog?.PutDialogOk(Lang.Pick("公開しました", "公园以关闭."));
     }
@@ -515,6 +519,12 @@ public sealed class UIEditPark : Component, IEditParkScreen
     }
 
     // ---- the budget readout ----
+
+    private void ShowReadouts(bool show)
+    {
+        txBudget?.Transform.Parent?.GameObject.SetActive(show);
+        txHelp?.Transform.Parent?.GameObject.SetActive(show);
+    }
 
     private void RefreshBudget(bool force = false)
     {
@@ -598,7 +608,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         if (parkEditor.SelectTransform != null) SelectEndUI();
         RightBoard?.SetActive(false);
         UndoRedoBoard?.SetActive(false);
-        txHelp?.GameObject.SetActive(false);
+        ShowReadouts(false);
         cameraController.SetSlider(false);
         parkEditor.End();
         btnRideBack?.GameObject.SetActive(true);
@@ -630,7 +640,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         UndoRedoBoard?.SetActive(true);
         onNoSelectBoard?.SetActive(true);
         onSelectBoard?.SetActive(false);
-        txHelp?.GameObject.SetActive(true);
+        ShowReadouts(true);
         parkEditor.InitDesign();
         cameraController.RestoreDesignView(rideView);
         showButtons(true);
