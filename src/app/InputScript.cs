@@ -7,7 +7,7 @@ namespace Deckyard.App;
 /// <summary>
 /// A timed input script: one event per line, times in seconds of game time, "#" starts a comment.
 /// <c>0.5 down Space</c>, <c>0.9 up Space</c>, <c>1.0 axis Vertical 1</c>, <c>2.0 press 640 360</c>,
-/// <c>2.1 move 700 360</c>, <c>2.2 release 700 360</c>, <c>3.0 click 100 50</c>.
+/// <c>2.1 move 700 360</c>, <c>2.2 release 700 360</c>, <c>3.0 click 100 50</c>, <c>4.0 wheel 2</c> (notches, up positive).
 /// </summary>
 public sealed class InputScript
 {
@@ -15,6 +15,7 @@ public sealed class InputScript
     private sealed record KeyEvent(float Time, Key Key, bool Down) : Event(Time);
     private sealed record AxisEvent(float Time, string Axis, float Value) : Event(Time);
     private sealed record PointerEvent(float Time, Vector2 Position, bool Down) : Event(Time);
+    private sealed record WheelEvent(float Time, float Notches) : Event(Time);
 
     private readonly List<Event> events;
     private int next;
@@ -68,8 +69,12 @@ public sealed class InputScript
                 }
                 else into.Add(new PointerEvent(t, p, w[1] != "release"));
                 return null;
+            case "wheel":
+                if (w.Length != 3 || !TryFloat(w[2], out float n)) return "'wheel' takes a number of notches";
+                into.Add(new WheelEvent(t, n));
+                return null;
             default:
-                return $"unknown event '{w[1]}' (down, up, axis, press, move, release, click)";
+                return $"unknown event '{w[1]}' (down, up, axis, press, move, release, click, wheel)";
         }
     }
 
@@ -91,6 +96,7 @@ public sealed class InputScript
                 case KeyEvent k when k.Down: input.KeyDown(k.Key); break;
                 case KeyEvent k: input.KeyUp(k.Key); break;
                 case AxisEvent a: input.ScriptAxis(a.Axis, a.Value); break;
+                case WheelEvent wh: input.Scroll(wh.Notches); break;
                 case PointerEvent p:
                     pressedNow |= p.Down && !pointerDown;
                     pointer = p.Position;

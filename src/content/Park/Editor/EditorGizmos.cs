@@ -49,7 +49,7 @@ public static class EditorGizmos
         Mesh shaft = Mesh(name + " shaft", b =>
         {
             b.Placement = turn;
-            b.AddCylinder(Vector3.Zero, 0.12f, ArrowLength - 0.9f, 10);
+            b.AddCylinder(Vector3.Zero, 0.18f, ArrowLength - 0.9f, 10);
         });
         GameObject arrow = Part(gizmo, name, shaft, color, tag: ParkEditor.CursorTag);
         BoxCollider box = arrow.AddComponent<BoxCollider>();
@@ -59,7 +59,7 @@ public static class EditorGizmos
         Mesh head = Mesh(name + " head", b =>
         {
             b.Placement = turn;
-            Cone(b, new Vector3(0, ArrowLength - 0.9f, 0), 0.42f, 0.9f);
+            Cone(b, new Vector3(0, ArrowLength - 0.9f, 0), 0.5f, 0.9f);
         });
         Part(arrow, "head", head, color, blink: true);
     }
