@@ -170,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
                 if (!go.ActiveInHierarchy) break;
                 if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
-                else if (r.IsStatic) statics.Add(r);
+                else if (r.IsStatic && !BeingEdited(go)) statics.Add(r);
                 else moving.Add(r);
             }
         }
@@ -179,6 +179,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Clear();
         merged.AddRange(dynamicBatcher.Update(moving));
         opaque.AddRange(dynamicBatcher.LeftOver);
+    }
+
+    /// <summary>
+    /// The editor's selection is on the TransparentFX layer: it is drawn on its own, so dragging it does not
+    /// rebuild the batch of every object that shares its material.
+    /// </summary>
+    private static bool BeingEdited(GameObject go)
+    {
+        for (Deckyard.Engine.Transform? t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Layer == Layers.TransparentFX) return true;
+        return false;
     }
 
     private void DrawCasters()

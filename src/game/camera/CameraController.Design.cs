@@ -174,9 +174,15 @@ public sealed partial class CameraController : IParkDesignCamera
         if (!flgAutoZoom) return;
         float d = GetCamDist();
         camTra.Position += camTra.Forward * (disAutoZoom < d ? AutoZoomStep : -AutoZoomStep);
-        if (MathF.Abs(d - disAutoZoom) < AutoZoomStop) flgAutoZoom = false;
+        ClampDesignPosition();
+        // a focus off the view's axis may not come nearer along it: the zoom stops rather than fly away
+        bool nearer = MathF.Abs(GetCamDist() - disAutoZoom) < MathF.Abs(d - disAutoZoom);
+        if (MathF.Abs(d - disAutoZoom) < AutoZoomStop || !nearer) flgAutoZoom = false;
         parkEditor?.CursorScaling(d, false);
     }
+
+    /// <summary>Turns the camera where it stands to look at a point (the editor's selection walk brings each object into view).</summary>
+    public void LookAtPoint(Vector3 point) => camTra.LookAt(point);
 
     private void PinchZoom()
     {

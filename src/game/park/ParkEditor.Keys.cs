@@ -20,6 +20,7 @@ public sealed partial class ParkEditor
         int at = SelectTransform == null ? -1 : shown.IndexOf(SelectTransform);
         int next = at < 0 ? (direction >= 0 ? 0 : shown.Count - 1) : ((at + Math.Sign(direction == 0 ? 1 : direction)) % shown.Count + shown.Count) % shown.Count;
         SelectObject(shown[next]);
+        cameraController?.LookAtPoint(shown[next].Position);
         cameraController?.SetAutoZoom(40);
     }
 

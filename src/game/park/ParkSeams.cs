@@ -19,6 +19,8 @@ public interface IParkDesignCamera
     void DragCameraUpdate();
     /// <summary>Ends a pan; how far the camera moved.</summary>
     float EndCameraDrag();
+    /// <summary>Turns the camera to look at a point.</summary>
+    void LookAtPoint(Vector3 point);
 }
 
 /// <summary>What placing, removing and the editor's touches tell the edit-park screen.</summary>
