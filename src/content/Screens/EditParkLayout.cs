@@ -43,6 +43,7 @@ public static class EditParkLayout
         e.cameraController = camera;
         e.pictureController = camera.GetComponent<PictureController>() ?? camera.GameObject.AddComponent<PictureController>();
         ui.uiEditPark = e;
+        ui.pictureController = e.pictureController;
         editor.uiEditPark = e;
         editor.cameraController = camera;
         camera.parkEditor = editor;

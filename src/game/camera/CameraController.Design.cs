@@ -174,10 +174,10 @@ public sealed partial class CameraController : IParkDesignCamera
         if (!flgAutoZoom) return;
         float d = GetCamDist();
         camTra.Position += camTra.Forward * (disAutoZoom < d ? AutoZoomStep : -AutoZoomStep);
-        ClampDesignPosition();
-        // a focus off the view's axis may not come nearer along it: the zoom stops rather than fly away
+        bool held = ClampDesignPosition();
+        // a focus off the view's axis may not come nearer along it: the zoom stops rather than fly away or dig in
         bool nearer = MathF.Abs(GetCamDist() - disAutoZoom) < MathF.Abs(d - disAutoZoom);
-        if (MathF.Abs(d - disAutoZoom) < AutoZoomStop || !nearer) flgAutoZoom = false;
+        if (MathF.Abs(d - disAutoZoom) < AutoZoomStop || !nearer || held) flgAutoZoom = false;
         parkEditor?.CursorScaling(d, false);
     }
 
@@ -278,10 +278,13 @@ public sealed partial class CameraController : IParkDesignCamera
         return moved;
     }
 
-    private void ClampDesignPosition()
+    /// <summary>Keeps the camera within x, z -500..500 and heights 0..300; true when it had to be held back.</summary>
+    private bool ClampDesignPosition()
     {
         Vector3 p = camTra.Position;
-        camTra.Position = new Vector3(Math.Clamp(p.X, -PanLimit, PanLimit), Math.Clamp(p.Y, 0f, MaxHeight), Math.Clamp(p.Z, -PanLimit, PanLimit));
+        var held = new Vector3(Math.Clamp(p.X, -PanLimit, PanLimit), Math.Clamp(p.Y, 0f, MaxHeight), Math.Clamp(p.Z, -PanLimit, PanLimit));
+        camTra.Position = held;
+        return held != p;
     }
 
     // ---- the test ride keeps the design view to come back to ----

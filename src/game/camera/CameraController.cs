@@ -67,12 +67,12 @@ public sealed partial class CameraController : Component
 
     protected override void Update()
     {
+        if (mode == ModeCamera.DESIGN) DesignUpdate();
         if (skater == null) return;
         switch (mode)
         {
             case ModeCamera.TABTRICK or ModeCamera.TABTOP: Turntable(); break;
             case ModeCamera.SKATE: LookDrag(); break;
-            case ModeCamera.DESIGN: DesignUpdate(); break;
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class UIController : Component
     public UISetting? uiSetting;
     public UIMainMenu? uiMainMenu;
     public UIEditPark? uiEditPark;
+    public PictureController? pictureController;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -216,6 +217,7 @@ public sealed class UIController : Component
         // the body number comes with the appearance; until then every face is framed as the first body's
         cameraController?.SetCaptureFacePosition(0);
         skater?.skst?.StopForCapture(true);
+        pictureController?.TakeFace();
         Invoke(nameof(endCapFace), CaptureTime);
     }
 

@@ -582,6 +582,15 @@ public sealed class UIEditPark : Component, IEditParkScreen
         }
     }
 
+    /// <summary>Move, then rotate, then scale (where the kind scales), then move again.</summary>
+    internal void KeyNextGizmo()
+    {
+        if (parkEditor?.SelectTransform == null) return;
+        ParkEditor.ModeCursor shown = parkEditor.ShownGizmo;
+        int next = shown == ParkEditor.ModeCursor.MOVE_X ? 2 : shown == ParkEditor.ModeCursor.ROT_X && HasScaleButton(parkEditor.SelectIdp) ? 3 : 1;
+        KeyMode(next);
+    }
+
     internal void KeyNudge(Vector3 steps)
     {
         parkEditor?.Nudge(steps);
