@@ -130,8 +130,8 @@ public sealed class UIEditPark : Component, IEditParkScreen
         {
             Shift(RightBoard, -db.WideMargin);
             Shift(AddBoard, -db.WideMargin);
-            Shift(btnRedo?.GameObject, -db.WideMargin);
-            Shift(btnUndo?.GameObject, db.WideMargin);
+            // undo and redo sit side by side at the left: both move in from the edge together
+            Shift(UndoRedoBoard, db.WideMargin);
         }
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1.777f;
         if (aspect < 1.777f)
@@ -235,7 +235,8 @@ public sealed class UIEditPark : Component, IEditParkScreen
 
     public void BackAction()
     {
-        if (btnUndo != null && btnUndo.GameObject.ActiveInHierarchy) toUndo();
+        if (addPop != null && addPop.ActiveSelf) toAddPopNo();
+        else if (btnUndo != null && btnUndo.GameObject.ActiveInHierarchy) toUndo();
         else if (OnCapture()) toCaptureCancel();
         else if (AddBoard != null && AddBoard.ActiveSelf) toAdd();
         else if (TextureBoard != null && TextureBoard.ActiveSelf) EndTex();
