@@ -296,6 +296,33 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_rail_and_container_tabs_retexture_the_rail_and_the_container_and_undo_takes_it_back()
+    {
+        Boot();
+        Material[] table = Deckyard.Content.Park.Materials.JibMaterials.Current;
+        Transform rail = editor.AppearJib(25, true)!;
+        Tap(screen.btnTexture!);
+        screen.toChangeTexTab(3);
+        Assert.True(screen.texRailBoard!.ActiveSelf);
+        screen.toChangeTex(9);
+        Assert.Same(table[9], rail.GameObject.GetComponent<MeshRenderer>()!.Materials[0]);
+        Assert.Equal(9, editor.jibList.Jibs.Single(j => j.idTemplate == 25).idMatRail);
+
+        screen.EndTex();
+        Transform box = editor.AppearJib(42, true)!;
+        MeshRenderer r = box.GameObject.GetComponent<MeshRenderer>()!;
+        int containerSlot = Array.FindIndex(r.Materials, m => m.Name.StartsWith("container", StringComparison.Ordinal));
+        Material before = r.Materials[containerSlot];
+        Tap(screen.btnTexture!);
+        screen.toChangeTexTab(4);
+        screen.toChangeTex(22);
+        Assert.Equal("container_blue", r.Materials[containerSlot].Name);
+        screen.EndTex();
+        Press(Key.LeftControl, Key.Z);
+        Assert.Same(before, r.Materials[containerSlot]);
+    }
+
+    [Fact]
     public void The_add_board_shows_a_picture_of_each_kind()
     {
         Boot();

@@ -239,7 +239,7 @@ public sealed class JibList : Component
         foreach (Material m in JibMats) m.MainTexture = null;
     }
 
-    /// <summary>Table ids of the object's first two renderer materials (bank, edge); rail and container stay -1.</summary>
+    /// <summary>Table ids of the object's first two renderer materials (bank, edge), and of its rail and container slots where its template names them; -1 elsewhere.</summary>
     public int[] GetMatIdsByTra(Transform tra)
     {
         int[] ids = [-1, -1, -1, -1];
@@ -248,6 +248,11 @@ public sealed class JibList : Component
         Material[] mats = r.Materials;
         if (mats.Length >= 1) ids[0] = GetMatId(mats[0]);
         if (mats.Length >= 2) ids[1] = GetMatId(mats[1]);
+        // rail and container surfaces are the slots the object's template names so
+        if (r.GameObject.GetComponent<JibMaterialSlots>() is { } slots)
+            for (int s = 0; s < Math.Min(slots.kinds.Length, mats.Length); s++)
+                if (slots.kinds[s] is JibMaterialSlots.Rail or JibMaterialSlots.Container && ids[slots.kinds[s]] < 0)
+                    ids[slots.kinds[s]] = GetMatId(mats[s]);
         return ids;
     }
 

@@ -26,7 +26,7 @@ public sealed partial class ParkEditor
         obj.Position = jib.pos;
         obj.EulerAngles = jib.rot;
         obj.LocalScale = jib.sca;
-        toChangeTexEach(jib.idTemplate, obj, [jib.idMatBank, jib.idMatEdge, jib.idMatRail, jib.idMatContainer]);
+        toChangeTexEach(jib.idTemplate, obj, StoredMaterialIds(jib.idMatBank, jib.idMatEdge, jib.idMatRail, jib.idMatContainer));
         jibList.RestoreRecord(jib);
         int idp = jib.idTemplate;
         DBJib stock = DB.instance.dbJib;
