@@ -8,7 +8,7 @@ namespace Deckyard.Game.Park;
 /// 1/2/3 move/rotate/scale, Tab and Shift+Tab through the objects, arrow keys and PageUp/PageDown one step of
 /// the current gizmo, T the test ride. Escape is the back key of the screen controller. On a gamepad: the
 /// shoulders walk the selection, the d-pad and the triggers nudge it, Select changes the gizmo, West undoes,
-/// North redoes and Start rides.
+/// North redoes, Start rides and East is the back key.
 /// </summary>
 internal static class EditorKeys
 {
@@ -25,6 +25,7 @@ internal static class EditorKeys
             return;
         }
         if (Input.GetKeyDown(Key.T) || Input.GetPadButtonDown(PadButton.Start)) { screen.ToTestRide(); return; }
+        if (Input.GetPadButtonDown(PadButton.East)) { screen.BackAction(); return; }
         if (Input.GetPadButtonDown(PadButton.West)) screen.KeyUndo();
         if (Input.GetPadButtonDown(PadButton.North)) screen.KeyRedo();
         if (screen.AddBoardOpen) return;
