@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater and the trick deck on the right, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -31,6 +31,7 @@ internal static class MenuLayout
         m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
         m.btnEditSkater = Tile(group, "btnEditSkater", "EDIT SKATER", "スケーター編集", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
         m.btnEditTrick = Tile(group, "btnEditTrick", "TRICKS", "トリック編集", 1, UiPalette.Secondary, UiArt.Star, right: true);
+        m.btnEditPark = Tile(group, "btnEditPark", "EDIT PARK", "パーク編集", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
 
         UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");

@@ -84,6 +84,8 @@ public sealed partial class Runtime : IDisposable
     public SceneLoader Scenes { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings Render { get; }
+    /// <summary>Read-back of the drawn frame at its end.</summary>
+    public FrameCapture Capture { get; } = new();
 
     /// <summary>Runs once per frame after input and before the physics steps (UI pointer handling).</summary>
     public event Action? FrameStarting;
@@ -268,6 +270,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>After drawing: end-of-frame calls, delayed destroys, a pending scene load, input edges cleared.</summary>
     public void EndFrame()
     {
+        Capture.FinishFrame();
         if (endOfFrame.Count > 0)
         {
             Action[] calls = endOfFrame.ToArray();

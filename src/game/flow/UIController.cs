@@ -29,6 +29,8 @@ public sealed partial class UIController : Component
     public UISetting? uiSetting;
     public UIMainMenu? uiMainMenu;
     public UIEditSkater? uiEditSkater;
+    public UIEditPark? uiEditPark;
+    public PictureController? pictureController;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -67,6 +69,7 @@ public sealed partial class UIController : Component
         uiMainMenu?.Init();
         uiHeader?.Init();
         uiEditTrick?.Init();
+        uiEditPark?.Init();
         RegisterShellScreens();
         RegisterTrickScreens();
         OpenSkate();
@@ -179,6 +182,20 @@ public sealed partial class UIController : Component
 
     private bool SkateUiShown => goUiOnSkate != null ? goUiOnSkate.ActiveSelf : skating;
 
+    /// <summary>The edit-park screen: the header and the back button are hidden while it is open.</summary>
+    public void OpenEditPark(bool isOpen)
+    {
+        uiHeader?.ShowHeader(!isOpen);
+        btnBack?.GameObject.SetActive(!isOpen);
+        if (isOpen)
+        {
+            uiEditPark?.StartDesign();
+            return;
+        }
+        skater?.skrun?.InitStepPlate();
+        toMain();
+    }
+
     // ---- parks and bots ----
 
     public void GoOtherPark(int parkId)
@@ -214,19 +231,8 @@ public sealed partial class UIController : Component
         onCapture = true;
         cameraController?.SetCaptureFacePosition(skater?.skedi?.numCurrentPerson ?? 0);
         skater?.skst?.StopForCapture(true);
-        TakeFace();
+        pictureController?.TakeFace();
         Invoke(nameof(endCapFace), CaptureTime);
-    }
-
-    // Seam for the park editor's picture controller, which takes the face picture; until it exists the
-    // framing and the pause still run and the old picture stays.
-    private bool faceSeamLogged;
-
-    private void TakeFace()
-    {
-        if (faceSeamLogged) return;
-        faceSeamLogged = true;
-        Log.Info("face capture: no picture controller yet; the face picture is kept as it was");
     }
 
     public void endCapFace()
@@ -277,6 +283,16 @@ public sealed partial class UIController : Component
         if (uiEditSkater != null && uiEditSkater.IsThmActive())
         {
             uiEditSkater.BackRoot();
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.onTestRide)
+        {
+            uiEditPark.EndTestRide();
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.IsActive())
+        {
+            uiEditPark.BackAction();
             return;
         }
         if (dialog == null) return;

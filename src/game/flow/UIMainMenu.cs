@@ -16,7 +16,7 @@ public sealed class UIMainMenu : Component
     public UIController? uiController;
     public GameObject? goMainBtns;
     public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
-    public UiButton? btnEditSkater, btnEditTrick;
+    public UiButton? btnEditSkater, btnEditTrick, btnEditPark;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -30,6 +30,7 @@ public sealed class UIMainMenu : Component
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
         if (btnEditTrick != null) btnEditTrick.Clicked += toEditTrick;
+        if (btnEditPark != null) btnEditPark.Clicked += ToEditPark;
         if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
         txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
         DB db = DB.instance;
@@ -45,7 +46,7 @@ public sealed class UIMainMenu : Component
         foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
         // the right column moves in from the right edge by the same amount
-        foreach (UiButton? b in new[] { btnEditSkater, btnEditTrick })
+        foreach (UiButton? b in new[] { btnEditSkater, btnEditTrick, btnEditPark })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition -= new Vector2(0.7f * db.WideMargin, 0);
     }
 
@@ -87,6 +88,18 @@ public sealed class UIMainMenu : Component
     {
         ShowBtns(false);
         uiController?.OpenEditSkater(true);
+    }
+
+    /// <summary>Another player's park cannot be changed; the own park opens in the editor.</summary>
+    public void ToEditPark()
+    {
+        if (DB.instance.gameMode == DB.GameMode.OTHERPARK)
+        {
+            uiController?.dialog?.PutDialogOk(Lang.Pick("他人のパークは変更出来ません", "其他滑冰者的公园不能更改."));
+            return;
+        }
+        ShowBtns(false);
+        uiController?.OpenEditPark(true);
     }
 
     private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(

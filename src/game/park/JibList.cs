@@ -233,7 +233,7 @@ public sealed class JibList : Component
         foreach (Material m in JibMats) m.MainTexture = null;
     }
 
-    /// <summary>Table ids of the object's first two renderer materials (bank, edge); rail and container stay -1.</summary>
+    /// <summary>Table ids of the object's first two renderer materials (bank, edge), and of its rail and container slots where its template names them; -1 elsewhere.</summary>
     public int[] GetMatIdsByTra(Transform tra)
     {
         int[] ids = [-1, -1, -1, -1];
@@ -242,6 +242,11 @@ public sealed class JibList : Component
         Material[] mats = r.Materials;
         if (mats.Length >= 1) ids[0] = GetMatId(mats[0]);
         if (mats.Length >= 2) ids[1] = GetMatId(mats[1]);
+        // rail and container surfaces are the slots the object's template names so
+        if (r.GameObject.GetComponent<JibMaterialSlots>() is { } slots)
+            for (int s = 0; s < Math.Min(slots.kinds.Length, mats.Length); s++)
+                if (slots.kinds[s] is JibMaterialSlots.Rail or JibMaterialSlots.Container && ids[slots.kinds[s]] < 0)
+                    ids[slots.kinds[s]] = GetMatId(mats[s]);
         return ids;
     }
 
@@ -276,4 +281,53 @@ public sealed class JibList : Component
     }
 
     public int GetActionCount() => actions.Count;
+
+    public bool IsUndo() => cntUndo < actions.Count;
+
+    public bool IsRedo() => cntUndo > 0;
+
+    /// <summary>The state to restore for one more undo (the before-state of the newest step not yet undone); null when none is left.</summary>
+    public Jib? Undo()
+    {
+        int n = actions.Count, k = cntUndo;
+        if (k + 1 > n) return null;
+        cntUndo = k + 1;
+        return actions[n - k - 1].fromStatus.Copy();
+    }
+
+    /// <summary>The state to restore for one redo (the after-state of the oldest undone step); null when nothing is undone.</summary>
+    public Jib? Redo()
+    {
+        if (cntUndo == 0) return null;
+        int n = actions.Count, k = cntUndo;
+        cntUndo = k - 1;
+        return actions[n - k].toStatus.Copy();
+    }
+
+    /// <summary>
+    /// After an undo or redo the object's record takes the restored state, so the count limit, the reuse of
+    /// removed objects and the next change's before-state read what the scene shows.
+    /// </summary>
+    public void RestoreRecord(Jib restored)
+    {
+        Jibs.RemoveAll(j => j.idDeploy == restored.idDeploy);
+        Jibs.Add(restored.Copy());
+    }
+
+    /// <summary>
+    /// An object placed and then moved at once (a copy next to its source): its record and the step that
+    /// added it take where it now stands, so redo brings it back there.
+    /// </summary>
+    public void RecordPlacedAgain(Transform jibtra)
+    {
+        if (!JibName.TryDeployId(jibtra.Name, out int deployId) || !JibName.TryTemplateId(jibtra.Name, out int idp)) return;
+        Jib now = Record(jibtra, idp, deployId);
+        Jibs.RemoveAll(j => j.idDeploy == deployId);
+        Jibs.Add(now);
+        if (actions.Count == 0 || actions[^1].toStatus.idDeploy != deployId || cntUndo > 0) return;
+        Jib absent = now.Copy();
+        absent.pos.Y = Jib.RemovedY;
+        absent.IsRemoved = true;
+        actions[^1] = new UnReAct(absent, now);
+    }
 }

@@ -148,7 +148,7 @@ public sealed partial class ParkEditor : Component
             obj.Position = JibList.strToVec(jj.c);
             obj.EulerAngles = JibList.strToVec(jj.d);
             obj.LocalScale = JibList.strToVec(jj.e);
-            toChangeTexEach(jj.a, obj, [jj.f, jj.g, jj.h, jj.i]);
+            toChangeTexEach(jj.a, obj, StoredMaterialIds(jj.f, jj.g, jj.h, jj.i));
         }
         changeGround(park.idmg);
         SelectTransform = null;
@@ -279,6 +279,7 @@ public sealed partial class ParkEditor : Component
         copy.Position = pos + new Vector3(1, 0, 1);
         copy.Rotation = rot;
         copy.LocalScale = scale;
+        jibList.RecordPlacedAgain(copy);
         marking();
         activateTouchSingle(copy, true);
         return true;
@@ -380,6 +381,7 @@ public sealed partial class ParkEditor : Component
         if (SelectTransform != null)
         {
             toChangeTexEach(SelectIdp, SelectTransform, ids);
+            jibList.SetInfo(SelectTransform);
             return;
         }
         foreach (Transform t in ShownJibs())
@@ -416,10 +418,26 @@ public sealed partial class ParkEditor : Component
         {
             if (slots[0] >= 0 && matIds[0] >= 0) mats[0] = jibList.GetMaterial(matIds[0]) ?? mats[0];
             if (slots[1] >= 0 && matIds[1] >= 0) mats[1] = jibList.GetMaterial(matIds[1]) ?? mats[1];
-            if (slots[2] >= 0 && matIds[2] >= 0) mats[1] = jibList.GetMaterial(matIds[2]) ?? mats[1];
+            // rails and containers take their own slot where the template names it; a rail otherwise the second
+            int[] kinds = r.GameObject.GetComponent<JibMaterialSlots>()?.kinds ?? [];
+            int railSlot = Array.IndexOf(kinds, JibMaterialSlots.Rail), containerSlot = Array.IndexOf(kinds, JibMaterialSlots.Container);
+            if (slots[2] >= 0 && matIds[2] >= 0)
+            {
+                int at = railSlot >= 0 && railSlot < mats.Length ? railSlot : 1;
+                mats[at] = jibList.GetMaterial(matIds[2]) ?? mats[at];
+            }
+            if (slots[3] >= 0 && matIds[3] >= 0 && containerSlot >= 0 && containerSlot < mats.Length)
+                mats[containerSlot] = jibList.GetMaterial(matIds[3]) ?? mats[containerSlot];
         }
         r.Materials = mats;
     }
+
+    /// <summary>
+    /// Material ids as a record stores them: records keep only rail and container ids of 1 and above, so a 0
+    /// there means the object keeps its own rail or container surface.
+    /// </summary>
+    public static int[] StoredMaterialIds(int bank, int edge, int rail, int container) =>
+        [bank, edge, rail > 0 ? rail : -1, container > 0 ? container : -1];
 
     private static bool IsFixedMaterial(int idp) => idp is >= 59 and <= 64 or 67 or 68 or 69;
 
