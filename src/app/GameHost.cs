@@ -1,5 +1,6 @@
 using Deckyard.Content;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
 
 namespace Deckyard.App;
 
@@ -63,7 +64,8 @@ public sealed class GameHost : IDisposable
         }
         if (options.Headless && options.Screenshots.Count > 0) { status = 2; error = "--screenshot needs a window (leave out --headless)"; return null; }
         var host = new GameHost(options, script);
-        string scene = options.Scene ?? ContentLibrary.FirstScene;
+        if (options.Mode == "battle") DB.instance.gameMode = DB.GameMode.BATTLE;
+        string scene = options.Scene ?? (options.Mode == "battle" ? SoloParkScene.Name : ContentLibrary.FirstScene);
         if (!host.Runtime.Scenes.Exists(scene))
         {
             status = 2;

@@ -32,6 +32,7 @@ public static class ScreenShell
         ui.uiMainMenu.uiController = ui;
         ui.uiEx = ExLayout.Build(menu, ui.back);
         ui.uiSetting = SettingsLayout.Build(menu, ui.back);
+        ui.uiClass = ClassLayout.Build(menu, ui.back);
         ui.uiHeader = HeaderLayout.Build(menu);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);
         ui.btnMenu = UiKit.IconButton(menu, "btnMenu", ShellArt.Menu, 88, UiPalette.PanelDeep).At(Layout.TopLeft, 28, 24);
