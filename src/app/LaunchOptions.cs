@@ -25,7 +25,7 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
-          --screen NAME         screen opened at start (SoloPark: menu, settings, ex, coin, x, quit, ...;
+          --screen NAME         screen opened at start (SoloPark: menu, settings, ex, coin, x, quit, class, battle, ...;
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
           --mode battle         start in a battle in the battle park (as if the menu's battle prompt was confirmed)

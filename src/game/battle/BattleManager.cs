@@ -14,6 +14,7 @@ namespace Deckyard.Game.Battle;
 /// </summary>
 public sealed partial class BattleManager : Component
 {
+    public const string ParkSceneName = "SoloPark";
     public const int MaxSkaters = 10;
     /// <summary>From the last arrival seen with ten skaters present to the battle's announcement.</summary>
     public const float PrepareDelay = 3f;
@@ -200,6 +201,7 @@ public sealed partial class BattleManager : Component
             Db.CurrentEx += AddEx;
         }
         uiBattle?.ShowEndButton();
+        Log.Info($"battle over: rank {rankMine}, rank history {Db.CurrentRankHistory}, EX won {AddEx}");
     }
 
     // ---- ranking ----
@@ -242,8 +244,6 @@ public sealed partial class BattleManager : Component
         Db.gameMode = DB.GameMode.MYPARK;
         SceneManager.LoadScene(ParkSceneName);
     }
-
-    public const string ParkSceneName = "SoloPark";
 
     // ---- skaters out of the park ----
 
