@@ -8,7 +8,7 @@ namespace Deckyard.Content.Screens;
 /// <summary>
 /// The battle screen over the skate controls: the clock and the big countdown at the top centre, the live
 /// ranking right of the clock, the arrival messages, the entry list and the result list as centre panels,
-/// the leave button where the menu button sits elsewhere and the end button at the bottom right.
+/// the leave button where the menu button sits elsewhere and the end button under the results.
 /// </summary>
 internal static class BattleLayout
 {
@@ -29,8 +29,8 @@ internal static class BattleLayout
         UiText leave = UiKit.Label(ui.btnLeave, "LEAVE", 17, new Vector2(120, 24)).Ja("退出");
         leave.Rect.Place(Bottom, new Vector2(0, 26), leave.Rect.SizeDelta);
 
-        ui.btnEnd = UiKit.Button(canvas, "btnEnd", "BACK TO PARK", new Vector2(340, 96), UiPalette.Primary, ShellArt.Play, 34)
-            .At(BottomRight, -48, -40).Ja("パークへ戻る");
+        ui.btnEnd = UiKit.Button(canvas, "btnEnd", "BACK TO PARK", new Vector2(340, 86), UiPalette.Primary, ShellArt.Play, 32)
+            .At(Bottom, 0, -14).Ja("パークへ戻る");
         ui.btnEnd.GameObject.SetActive(false);
         return ui;
     }
@@ -122,9 +122,8 @@ internal static class BattleLayout
 
     private static void BuildResultList(Canvas canvas, UIBattle ui)
     {
-        UiImage dim = Dim(canvas, "RankListR", 0.35f);
-        ui.goRankListR = dim.GameObject;
-        UiImage panel = Panel(dim, "panel", new Vector2(760, 640), Center, 0, -10);
+        UiImage panel = Panel(canvas, "RankListR", new Vector2(740, 590), Top, 0, 12);
+        ui.goRankListR = RootOf(panel);
         Title(panel, "RESULT", 320).Ja("リザルト");
         ui.txNamesR = new UiText[UIBattle.Rows];
         ui.txScoresR = new UiText[UIBattle.Rows];
@@ -133,17 +132,17 @@ internal static class BattleLayout
         ui.goResultRows = new GameObject[UIBattle.Rows];
         for (int i = 0; i < UIBattle.Rows; i++)
         {
-            UiImage row = UiKit.Image(panel, "result" + i, new Vector2(700, 50), (i < 3 ? UiPalette.Panel : UiPalette.PanelDeep).WithAlpha(0.85f)).At(Top, 0, 70 + i * 55);
+            UiImage row = UiKit.Image(panel, "result" + i, new Vector2(690, 46), (i < 3 ? UiPalette.Panel : UiPalette.PanelDeep).WithAlpha(0.85f)).At(Top, 0, 66 + i * 50);
             row.CornerRadius = 12;
             row.RaycastTarget = false;
             ui.goResultRows[i] = row.GameObject;
-            UiKit.Label(row, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(50, 46), TextAlign.Center, i < 3 ? UiPalette.Gold : UiPalette.Text).At(Left, 8, -2);
-            ui.imgResultFaces[i] = Face(row, 42).At(Left, 66, 0);
-            ui.txNamesR[i] = UiKit.Label(row, "", 28, new Vector2(300, 46), TextAlign.Left).At(Left, 122, -2);
-            ui.txResultClass[i] = UiKit.Label(row, "", 28, new Vector2(60, 46), TextAlign.Center).At(Left, 440, -2);
-            ui.txScoresR[i] = UiKit.Label(row, "", 28, new Vector2(170, 46), TextAlign.Right).At(Right, -16, -2);
+            UiKit.Label(row, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(50, 42), TextAlign.Center, i < 3 ? UiPalette.Gold : UiPalette.Text).At(Left, 8, -2);
+            ui.imgResultFaces[i] = Face(row, 40).At(Left, 66, 0);
+            ui.txNamesR[i] = UiKit.Label(row, "", 28, new Vector2(300, 42), TextAlign.Left).At(Left, 122, -2);
+            ui.txResultClass[i] = UiKit.Label(row, "", 28, new Vector2(60, 42), TextAlign.Center).At(Left, 440, -2);
+            ui.txScoresR[i] = UiKit.Label(row, "", 28, new Vector2(170, 42), TextAlign.Right).At(Right, -16, -2);
         }
-        dim.GameObject.SetActive(false);
+        ui.goRankListR.SetActive(false);
     }
 
     private static UiImage Face(Component parent, float size)

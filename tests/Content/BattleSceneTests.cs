@@ -1,0 +1,75 @@
+using Deckyard.Content;
+using Deckyard.Engine;
+using Deckyard.Game.Battle;
+using Deckyard.Game.Data;
+using Deckyard.Game.Flow;
+using SkaterComponent = Deckyard.Game.Skater.Skater;
+
+namespace Deckyard.Content.Tests;
+
+/// <summary>The battle reached from the real park scene's main menu and left again.</summary>
+public sealed class BattleSceneTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "deckyard-battle-" + Guid.NewGuid().ToString("N"));
+    private readonly Runtime rt;
+
+    public BattleSceneTests()
+    {
+        rt = new Runtime(new RuntimeOptions { DataDirectory = dir, Seed = 4, DeviceLanguage = "ja" });
+        ContentLibrary.RegisterAll(rt);
+        rt.Scenes.LoadNow(SoloParkScene.Name);
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            rt.Frame(1 / 60f);
+            rt.EndFrame();
+        }
+    }
+
+    private UIController Ui => rt.FindObjectOfType<UIController>()!;
+
+    [Fact]
+    public void The_menus_battle_button_enters_the_battle_park_and_leaving_returns_home()
+    {
+        Ui.OpenMenu();
+        Ui.uiMainMenu!.btnBattle!.Click();
+        Ui.dialog!.btnYes!.Click();
+        Frames(2);
+
+        DB db = DB.instance;
+        Assert.Equal(DB.GameMode.BATTLE, db.gameMode);
+        Assert.Equal(2, db.ParkID);
+        Assert.Equal(70, db.CurrentSta);
+        SkaterComponent player = Assert.Single(db.Skaters);
+        Assert.False(player.IsAi);
+        UIBattle screen = rt.FindObjectOfType<UIBattle>()!;
+        Assert.Equal("あなた", screen.txNames[0].Text);
+        Assert.Equal("あなた が入場しました", screen.txMessage!.Text);
+        Assert.False(Ui.btnMenu!.GameObject.ActiveSelf);
+
+        Frames(60 * 11);                    // the first bot arrives after 10 s with its roster record
+        SkaterComponent bot = Assert.Single(db.Skaters, s => s.IsAi);
+        Assert.Equal("bot_kaito", bot.UserName);
+        Assert.Equal("S", bot.UserClass);
+        Assert.Equal("カイト", screen.txNames[1].Text);
+
+        screen.btnLeave!.Click();
+        Assert.Equal("退出しますか？", Ui.dialog!.Question);
+        Ui.dialog.btnYes!.Click();
+        Frames(2);
+        Assert.Equal(DB.GameMode.MYPARK, db.gameMode);
+        Assert.Null(rt.FindObjectOfType<UIBattle>());
+        Assert.Equal(4, db.Skaters.Count);
+        Assert.Equal(DB.DefaultRankHistory, db.CurrentRankHistory);
+    }
+}
