@@ -247,10 +247,11 @@ public sealed class BattleTests : IDisposable
 
         rig.Screen.btnLeave!.Click();
         rig.Flow.Dialog.btnYes!.Click();
+        Assert.False(rig.Clock.onTime);         // nothing of the battle can run out into a result any more
+        Assert.Null(rig.Clock.ActEndFinish);
         rig.Flow.Frame();
         Assert.Equal(1, rig.ParkLoads);
         Assert.Equal(DB.GameMode.MYPARK, rig.Db.gameMode);
-        rig.Run(90f);                           // the battle's clock no longer runs out into a result
         Assert.Equal(DB.DefaultRankHistory, rig.Db.CurrentRankHistory);
         Assert.Equal(ex, rig.Db.CurrentEx);
         Assert.Equal(0, rig.Battle.AddEx);
