@@ -72,4 +72,37 @@ public sealed class BattleSceneTests : IDisposable
         Assert.Equal(4, db.Skaters.Count);
         Assert.Equal(DB.DefaultRankHistory, db.CurrentRankHistory);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2340, 1080)]   // wide: the lists and buttons move right by the wide margin
+    public void Every_part_of_the_battle_screen_stays_on_screen(int width, int height)
+    {
+        using var wide = new Runtime(new RuntimeOptions { DataDirectory = dir, Seed = 4, DeviceLanguage = "ja", ScreenWidth = width, ScreenHeight = height });
+        ContentLibrary.RegisterAll(wide);
+        DB.instance.gameMode = DB.GameMode.BATTLE;
+        wide.Scenes.LoadNow(SoloParkScene.Name);
+        UIBattle screen = wide.FindObjectOfType<UIBattle>()!;
+        screen.LoadEntryThumbnail();
+        screen.ShowEntryList(true);
+        screen.ShowResult([0]);
+        screen.ShowEndButton();
+        screen.ShowLeaveButton(true);
+        screen.ShowMes("カイト が入場しました", Color.White);
+        for (int i = 0; i < 2; i++)
+        {
+            wide.Frame(1 / 60f);
+            wide.EndFrame();
+        }
+        int seen = 0;
+        foreach (UiDrawItem item in wide.Ui.BuildDrawList())
+        {
+            if (item.Graphic.GetComponentInParent<UIBattle>() == null) continue;
+            seen++;
+            Rect r = item.Graphic.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
+                $"'{item.Graphic.GameObject.Name}' at {r} leaves the {width}x{height} screen");
+        }
+        Assert.True(seen > 20, $"only {seen} parts drawn");
+    }
 }

@@ -122,7 +122,7 @@ internal static class BattleLayout
 
     private static void BuildResultList(Canvas canvas, UIBattle ui)
     {
-        UiImage panel = Panel(canvas, "RankListR", new Vector2(740, 590), Top, 0, 12);
+        UiImage panel = Panel(canvas, "RankListR", new Vector2(740, 578), Top, 0, 30);
         ui.goRankListR = RootOf(panel);
         Title(panel, "RESULT", 320).Ja("リザルト");
         ui.txNamesR = new UiText[UIBattle.Rows];
