@@ -57,7 +57,7 @@ public sealed class GameHost : IDisposable
             if (type != LogType.Log) Console.Error.WriteLine($"[{type}] {m}");
         };
         if (script != null) WarnOfOtherData(dataHashes);
-        Scene = options.Scene ?? Header("scene") ?? ContentLibrary.FirstScene;
+        Scene = options.Scene ?? Header("scene") ?? (options.Mode == "battle" ? SoloParkScene.Name : ContentLibrary.FirstScene);
         if (options.RecordFile != null)
         {
             var header = new List<(string, string)>
@@ -116,6 +116,7 @@ public sealed class GameHost : IDisposable
             }
         }
         var host = new GameHost(options, script);
+        if (options.Mode == "battle") DB.instance.gameMode = DB.GameMode.BATTLE;
         if (!host.Runtime.Scenes.Exists(host.Scene))
         {
             status = 2;

@@ -26,10 +26,11 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
-          --screen NAME         screen opened at start (SoloPark: menu, editpark, settings, ex, coin, x, quit, editskater, edittrick,
+          --screen NAME         screen opened at start (SoloPark: menu, editpark, settings, ex, coin, x, quit, class, battle, editskater, edittrick,
                                 gacha1, gacha11 (a paid draw with the X granted), ...;
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
+          --mode battle         start in a battle in the battle park (as if the menu's battle prompt was confirmed)
         """;
 
     public bool Headless { get; private set; }
@@ -47,6 +48,8 @@ public sealed class LaunchOptions
     public string? LogFile { get; private set; }
     public bool Strict { get; private set; }
     public string? Language { get; private set; }
+    /// <summary>The game mode to start in: null for the usual start, "battle" for a battle.</summary>
+    public string? Mode { get; private set; }
     public Dictionary<string, string> SceneArgs { get; } = new();
 
     /// <summary>A scripted run: fixed frame time so that it repeats exactly.</summary>
@@ -90,6 +93,7 @@ public sealed class LaunchOptions
                     case "--park": o.SceneArgs["park"] = Next(); break;
                     case "--view": o.SceneArgs["view"] = Next(); break;
                     case "--screen": o.SceneArgs["screen"] = Next(); break;
+                    case "--mode": o.Mode = ModeName(Next()); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }
@@ -101,6 +105,8 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    private static string ModeName(string v) => v == "battle" ? v : throw new FormatException($"--mode knows only 'battle', not '{v}'");
 
     private static int PositiveInt(string opt, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new FormatException($"{opt} needs a positive whole number, not '{v}'");

@@ -59,6 +59,20 @@ public sealed class TraceWriter : IDisposable
                 foreach (float f in a) WriteFloat(json, f);
                 json.WriteEndArray();
                 break;
+            case string[] texts:
+                json.WriteStartArray();
+                foreach (string t in texts) json.WriteStringValue(t);
+                json.WriteEndArray();
+                break;
+            case IReadOnlyDictionary<string, object?> fields:
+                json.WriteStartObject();
+                foreach (var (name, value) in fields)
+                {
+                    json.WritePropertyName(name);
+                    WriteValue(json, value);
+                }
+                json.WriteEndObject();
+                break;
             case Enum e: json.WriteStringValue(e.ToString()); break;
             default: json.WriteStringValue(v.ToString()); break;
         }

@@ -54,6 +54,7 @@ public class SmokeTests
     [InlineData("--bogus")]
     [InlineData("--size 12")]
     [InlineData("--headless --scene nowhere")]
+    [InlineData("--headless --mode solo")]
     public void WrongOptionsExitWithStatusTwo(string args)
     {
         var (code, err) = Run(args);

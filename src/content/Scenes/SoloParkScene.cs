@@ -1,4 +1,5 @@
 using System.Reflection;
+using Deckyard.Content.Battle;
 using Deckyard.Content.Park;
 using Deckyard.Content.Park.Editor;
 using Deckyard.Content.Screens;
@@ -7,6 +8,7 @@ using Deckyard.Content.Skater;
 using Deckyard.Engine;
 using Deckyard.Game.Battle;
 using Deckyard.Game.Camera;
+using Deckyard.Game.Data;
 using Deckyard.Game.Flow;
 using Deckyard.Game.Park;
 using Deckyard.Game.Skater;
@@ -15,7 +17,8 @@ namespace Deckyard.Content;
 
 /// <summary>
 /// The park scene: the park, the central object "Attach" with the bootstrap, the battle flow and the
-/// sounds, the main camera with its controller, and the canvases of the skate screen.
+/// sounds, the main camera with its controller, and the canvases of the skate screen; in the battle mode
+/// also the battle screen.
 /// </summary>
 public sealed class SoloParkScene : IContentModule
 {
@@ -45,7 +48,8 @@ public sealed class SoloParkScene : IContentModule
         EditParkLayout.Build(ui, editor, cameraController);
 
         var attach = new GameObject("Attach");
-        attach.AddComponent<BattleManager>();
+        BattleManager battle = attach.AddComponent<BattleManager>();
+        TimeManager clock = attach.AddComponent<TimeManager>();
         Sounds(attach);
         attach.AddComponent<FpsView>();
         ProgressManager progress = attach.AddComponent<ProgressManager>();
@@ -56,7 +60,23 @@ public sealed class SoloParkScene : IContentModule
         progress.goCanvasJoy = canvasJoy;
         progress.uiController = ui;
         ui.progressManager = progress;
+        WireBattle(battle, clock, progress, ui, cameraController);
         attach.AddComponent<StartScreen>().uiController = ui;
+    }
+
+    private static void WireBattle(BattleManager battle, TimeManager clock, ProgressManager progress, UIController ui, CameraController cameraController)
+    {
+        battle.progressManager = progress;
+        battle.timeManager = clock;
+        battle.uiController = ui;
+        battle.cameraController = cameraController;
+        battle.builtInRoster = BattleRoster.Bots;
+        if (DB.instance.gameMode != DB.GameMode.BATTLE) return;
+        UIBattle screen = BattleLayout.Build(clock);
+        screen.battleManager = battle;
+        screen.dialog = ui.dialog;
+        battle.uiBattle = screen;
+        ui.uiBattle = screen;
     }
 
     /// <summary>The effect, rolling and music sources with the clips of the sound library.</summary>

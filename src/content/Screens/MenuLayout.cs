@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button and the battle button above it.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -38,6 +38,8 @@ internal static class MenuLayout
         privacy.Clicked += m.ShowYS;
 
         m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Ja("スケート");
+        m.btnBattle = UiKit.Button(group, "btnBattle", "BATTLE", new Vector2(380, 96), UiPalette.Danger, UiArt.Star, 44).At(BottomRight, -48, -184).Ja("バトル");
+        m.btnBattle.Clicked += m.toOnlineBattle;
 
         BuildVisitNotice(group, m);
         return m;

@@ -34,6 +34,7 @@ public static class ScreenShell
         ui.uiEx = ExLayout.Build(menu, ui.back);
         ui.uiSetting = SettingsLayout.Build(menu, ui.back);
         ui.uiEditSkater = EditSkaterLayout.Build(menu, ui);
+        ui.uiClass = ClassLayout.Build(menu, ui.back);
         ui.uiHeader = HeaderLayout.Build(menu);
         ui.uiEditTrick = EditTrickLayout.Build(menu, ui);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);

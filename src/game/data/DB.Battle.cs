@@ -50,6 +50,23 @@ public sealed partial class DB
         return "N";
     }
 
+    /// <summary>
+    /// How far the rank sum has come through its class band towards the next class, 0 to 99 percent; 0 for "N"
+    /// and for "S", the best class.
+    /// </summary>
+    public int GetClassProgress(string str_ranks)
+    {
+        string cls = GetClass(str_ranks);
+        int sum = GetSumRank(str_ranks);
+        int lowest = 10;
+        foreach (var (maxSum, c) in ClassBySum)
+        {
+            if (c == cls) return (maxSum - sum) * 100 / (maxSum - lowest + 1);
+            lowest = maxSum + 1;
+        }
+        return 0;
+    }
+
     /// <summary>The newest rank of the history (-1 when there was no battle).</summary>
     public int GetLastRank()
     {

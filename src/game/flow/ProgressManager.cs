@@ -67,22 +67,33 @@ public sealed class ProgressManager : Component, IParkBots
 
     public void AwakeSolo()
     {
+        SpawnPlayer(new Vector3(120f, 0f, 0f));
+        if (DB.instance.IsBot)
+            for (int i = 0; i < 3; i++) PutBot();
+    }
+
+    /// <summary>The battle flow enters the skaters; the player's skater drops in at a random point of the battle park.</summary>
+    public void AwakeBattle()
+    {
+        battleManager = GetComponent<BattleManager>();
+        SpawnPlayer(DB.instance.GetRandomPosition());
+    }
+
+    /// <summary>The player's skater, wired to the skate controls, the screen controller and the camera.</summary>
+    private void SpawnPlayer(Vector3 at)
+    {
         if (skaterTemplate == null) { Log.Error("the park scene has no skater template"); return; }
         skater = skaterTemplate.Instantiate().GetComponent<SkaterComponent>();
         if (skater == null) { Log.Error("the skater template has no skater"); return; }
         DB.instance.Skaters.Add(skater);
-        skater.Transform.Position = new Vector3(120f, 0f, 0f);
+        skater.Transform.Position = at;
         goCanvasSkate?.SetActive(true);
         goCanvasJoy?.SetActive(true);
         skater.SetData(cameraController!, uiController!, goCanvasSkate?.GetComponent<UISkate>()!);
         skater.SetMySkater();
         uiController?.Init(skater);
         cameraController?.Init(skater);
-        if (DB.instance.IsBot)
-            for (int i = 0; i < 3; i++) PutBot();
     }
-
-    public void AwakeBattle() => battleManager = GetComponent<BattleManager>();
 
     void IParkBots.PutBot() => PutBot();
 
@@ -107,6 +118,22 @@ public sealed class ProgressManager : Component, IParkBots
         bot.IsAi = true;
         bot.StartSkater();
         bot.Transform.Position = DB.instance.GetRandomPosition();
+        if (DB.instance.gameMode == DB.GameMode.BATTLE && !EnterBattleBot(bot)) return null;
         return bot;
+    }
+
+    /// <summary>A battle bot without a roster record does not ride: it is taken out again.</summary>
+    private bool EnterBattleBot(SkaterComponent bot)
+    {
+        DB db = DB.instance;
+        if (bot.skai?.botInfo == null)
+        {
+            db.Skaters.Remove(bot);
+            Destroy(bot.GameObject);
+            Log.Warning("a battle bot found no roster record and was not placed");
+            return false;
+        }
+        battleManager?.Entry(db.Skaters.IndexOf(bot), bot.skai.botInfo.UserDisplayName);
+        return true;
     }
 }

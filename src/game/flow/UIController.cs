@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckyard.Engine;
 using Deckyard.Game.Appearance;
+using Deckyard.Game.Battle;
 using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
 using Deckyard.Game.Host;
@@ -31,6 +32,9 @@ public sealed partial class UIController : Component
     public UIEditSkater? uiEditSkater;
     public UIEditPark? uiEditPark;
     public PictureController? pictureController;
+    public UIClass? uiClass;
+    /// <summary>The battle screen; only the battle park has one.</summary>
+    public UIBattle? uiBattle;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -100,6 +104,8 @@ public sealed partial class UIController : Component
         RegisterScreen("x", () => { OpenMenu(); uiHeader?.showAddX(); });
         RegisterScreen("quit", () => back());
         RegisterScreen("editskater", () => { OpenMenu(); uiMainMenu?.btnEditSkater?.Click(); });
+        RegisterScreen("class", () => { OpenMenu(); uiMainMenu?.btnClass?.Click(); });
+        RegisterScreen("battle", () => { OpenMenu(); uiMainMenu?.btnBattle?.Click(); });
     }
 
     protected override void Update()
@@ -170,10 +176,18 @@ public sealed partial class UIController : Component
     {
         skating = isShow;
         goUiOnSkate?.SetActive(isShow);
-        btnMenu?.GameObject.SetActive(isShow);
+        // there is no menu in the battle park: leaving goes through the battle screen
+        btnMenu?.GameObject.SetActive(isShow && DB.instance.gameMode != DB.GameMode.BATTLE);
         Vector3 scale = isShow ? Vector3.One : new Vector3(0, 0, 1);
         if (rectUiJoyStick != null) rectUiJoyStick.Transform.LocalScale = scale;
         if (rectUiJoyStickOllie != null) rectUiJoyStickOllie.Transform.LocalScale = scale;
+    }
+
+    /// <summary>The battle screen and the skate controls shown.</summary>
+    public void ShowBattleUI()
+    {
+        uiBattle?.GameObject.SetActive(true);
+        ShowSkateUI(true);
     }
 
     /// <summary>A menu is open: the skate controls are hidden, the camera is not on the gacha and the skater is not tired.</summary>
@@ -248,10 +262,22 @@ public sealed partial class UIController : Component
     {
         DB db = DB.instance;
         if (CloseOverlay()) return;
-        if (db.gameMode == DB.GameMode.BATTLE || onCapture || IsGacha) return;
+        if (db.gameMode == DB.GameMode.BATTLE)
+        {
+            uiBattle?.BackKey();
+            return;
+        }
+        if (onCapture || IsGacha) return;
         if (uiMainMenu != null && uiMainMenu.IsActive())
         {
             OpenSkate();
+            return;
+        }
+        if (uiClass != null && uiClass.IsShown)
+        {
+            uiClass.Close();
+            uiMainMenu?.ShowBtns(true);
+            uiHeader?.ShowHeader(true);
             return;
         }
         if (uiEx != null && uiEx.GameObject.ActiveSelf)

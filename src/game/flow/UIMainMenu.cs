@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Battle;
 using Deckyard.Game.Data;
 using Deckyard.Game.Host;
 
@@ -8,7 +9,7 @@ namespace Deckyard.Game.Flow;
 
 /// <summary>
 /// The main menu's buttons over the park: go skating (or home from a visited park), the class letter, the
-/// settings and the EX exchange, and the one-time notice of visitors. Buttons of screens that do not exist
+/// settings, the EX exchange and the battle prompt, and the one-time notice of visitors. Buttons of screens that do not exist
 /// yet are not in the layout.
 /// </summary>
 public sealed class UIMainMenu : Component
@@ -17,6 +18,8 @@ public sealed class UIMainMenu : Component
     public GameObject? goMainBtns;
     public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
     public UiButton? btnEditSkater, btnEditTrick, btnEditPark;
+    /// <summary>Bound to <see cref="toOnlineBattle"/> in the layout.</summary>
+    public UiButton? btnBattle;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -102,9 +105,52 @@ public sealed class UIMainMenu : Component
         uiController?.OpenEditPark(true);
     }
 
-    private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(
-        "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
-        "S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级."));
+    public const int BattleStamina = 30;
+
+    /// <summary>How the class is found; the class screen shows it beside its chart.</summary>
+    public const string ClassExplanationJa = "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
+        ClassExplanationOther = "S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级.";
+
+    public static string ClassExplanation => Lang.Pick(ClassExplanationJa, ClassExplanationOther);
+
+    /// <summary>The class screen; without one the explanation comes as a message.</summary>
+    private void toClass()
+    {
+        UIClass? screen = uiController?.uiClass;
+        if (screen == null)
+        {
+            uiController?.dialog?.PutDialogOk(ClassExplanation);
+            return;
+        }
+        ShowBtns(false);
+        uiController?.uiHeader?.ShowHeader(false);
+        screen.Open();
+    }
+
+    /// <summary>
+    /// The battle prompt: a ten-skater battle for 30 stamina. Yes with too little stamina only says so; otherwise
+    /// the stamina is spent and the battle park is loaded, where the battle flow enters the player.
+    /// </summary>
+    public void toOnlineBattle()
+    {
+        UIDialog? dialog = uiController?.dialog;
+        if (dialog == null) return;
+        dialog.PutDialogYesNo(Lang.Pick("10人同時バトルです\nスタミナを30消費します\n入場しますか?", "A battle of 10 skaters\nIt costs 30 stamina\nEnter?"));
+        dialog.ActYes = enterBattle;
+    }
+
+    private void enterBattle()
+    {
+        DB db = DB.instance;
+        if (db.CurrentSta < BattleStamina)
+        {
+            uiController?.dialog?.PutDialogOk(Lang.Pick("スタミナが足りません", "抱歉，你没有足够的能量."));
+            return;
+        }
+        db.FluctStamina(-BattleStamina);
+        db.gameMode = DB.GameMode.BATTLE;
+        SceneManager.LoadScene(BattleManager.ParkSceneName);
+    }
 
     private void toSetting()
     {

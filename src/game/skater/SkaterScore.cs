@@ -131,7 +131,9 @@ public sealed partial class SkaterScore : Component
         Points += 1;
         CurrentScore *= CurrentBonus;
         SumExScore += CurrentScore;
-        if (OnBattle) TotalScoreBattle += CurrentScore;
+        if (!OnBattle) return;
+        TotalScoreBattle += CurrentScore;
+        skater.battleManager?.ReList();
     }
 
     /// <summary>The four landing factors added up: each is 1 plus distance ÷ 200, entry speed ÷ 20, height range ÷ 5, spin ÷ 5000.</summary>
