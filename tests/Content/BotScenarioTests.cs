@@ -2,6 +2,7 @@ using System.Numerics;
 using Deckyard.Engine;
 using Deckyard.Game.Data;
 using Deckyard.Game.Flow;
+using Deckyard.Game.Park;
 using Deckyard.Game.Skater;
 using S = Deckyard.Game.Skater.SkaterState.State;
 using SkaterComp = Deckyard.Game.Skater.Skater;
@@ -48,6 +49,79 @@ public class BotScenarioTests
         run.Watch(Steps90s);
         run.AssertEveryBotRode();
     }
+
+    [Fact]
+    public void The_menu_freezes_the_bots_and_skating_again_drops_them_in_from_new_spots_without_the_removed_target()
+    {
+        using var run = new BotRun(seed: 6);
+        run.Rt.Scenes.LoadNow("SoloPark");
+        DB.instance.Skaters[0].Tra.Position = new Vector3(100, 0, 0);
+        run.Steps(400);
+        UIController ui = run.Rt.FindObjectOfType<UIController>()!;
+        ParkEditor editor = run.Rt.FindObjectOfType<ParkEditor>()!;
+        List<SkaterComp> bots = run.Bots;
+
+        ui.OpenMenu();
+        run.Steps(1);
+        Vector3[] frozenAt = bots.Select(b => b.Tra.Position).ToArray();
+        run.Steps(100);
+        for (int i = 0; i < bots.Count; i++)
+        {
+            Assert.Equal(S.IDLE, bots[i].CurrentState);
+            Assert.Equal((frozenAt[i].X, frozenAt[i].Z), (bots[i].Tra.Position.X, bots[i].Tra.Position.Z));
+        }
+
+        // the player takes the first bot's target away while the menu is open
+        Transform target = bots[0].skai!.targetJib!;
+        Transform jib = target.Name.StartsWith("col") ? target.Parent! : target;
+        editor.removeJib(jib);
+        ui.OpenSkate();
+        foreach (SkaterComp b in bots)
+        {
+            Assert.Equal(8f, b.Tra.Position.Y);
+            Assert.DoesNotContain(b.skai!.jibs, t => t.IsChildOf(jib) || t == jib);
+        }
+
+        run.Watch(20 * 50);
+        Assert.Empty(run.Errors);
+        Assert.All(bots, b => Assert.True(b.Tra.Position.Y > -1f));
+    }
+
+    [Fact]
+    public void A_bot_in_a_park_with_nothing_to_ride_keeps_riding_round_the_walls()
+    {
+        using var run = new BotRun(seed: 4);
+        using (run.Rt.Building())
+        {
+            var ground = new GameObject("ground") { Tag = "Ground" };
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+            // four platform blocks as walls round a 60 m square: park objects, but nothing a bot rides
+            for (int i = 0; i < 4; i++)
+            {
+                var wall = new GameObject($"{i:000}_002") { Tag = "Jib" };
+                wall.Transform.Rotation = Quat.Euler(0, i * 90f, 0);
+                wall.Transform.Position = wall.Transform.Forward * 30f + new Vector3(0, 2, 0);
+                wall.AddComponent<BoxCollider>().Size = new Vector3(64, 4, 1);
+            }
+        }
+        DB db = DB.instance;
+        db.gameMode = DB.GameMode.MYPARK;
+        db.dbTrick.SetQueueTrick();
+        SkaterComp bot = Template.Instantiate("Prefab/Skater")!.GetComponent<SkaterComp>()!;
+        bot.IsAi = true;
+        db.Skaters.Add(bot);
+        bot.StartSkater();
+        bot.Tra.Position = new Vector3(5, 0, 5);
+        Assert.Equal(Deckyard.Game.AI.SkaterAI.NOJIB, bot.skai!.targetType);
+
+        run.Watch(40 * 50);
+        Assert.Empty(run.Errors);
+        BotRun.BotLog log = run.Log(bot);
+        Assert.True(log.Path > 100f, log.ToString());
+        Assert.True(log.LongestSlow <= Deckyard.Game.AI.SkaterAI.StuckSteps + 1, log.ToString());
+        Assert.True(log.Lowest > -1f, log.ToString());
+    }
 }
 
 /// <summary>A headless run of the park scene that follows every bot: ground covered, grinds, landed tricks, slow streaks.</summary>
@@ -92,7 +166,6 @@ internal sealed class BotRun : IDisposable
 
     public void AssertEveryBotRode()
     {
-        foreach ((SkaterComp b, BotLog log) in logs) Console.Error.WriteLine($"BOTLOG {b.UserName} {log}");
         Assert.Empty(Errors);
         foreach ((SkaterComp b, BotLog log) in logs)
         {
@@ -107,7 +180,9 @@ internal sealed class BotRun : IDisposable
 
     public void Dispose() => Rt.Dispose();
 
-    private sealed class BotLog(Vector3 start)
+    public BotLog Log(SkaterComp bot) => logs[bot];
+
+    public sealed class BotLog(Vector3 start)
     {
         private Vector3 last = start;
         private S lastState;
@@ -115,6 +190,7 @@ internal sealed class BotRun : IDisposable
         private int slow;
         public float Path, Lowest = float.MaxValue;
         public int Grinds, Tricks, LongestSlow, Teleports;
+        private readonly Dictionary<string, int> targets = new();
 
         public void Step(SkaterComp b)
         {
@@ -130,12 +206,14 @@ internal sealed class BotRun : IDisposable
             S s = b.CurrentState;
             if (lastState == S.OLLIE && s == S.RANDING) Tricks++;
             lastState = s;
+            string t = b.skai!.targetType;
+            targets[t] = targets.GetValueOrDefault(t) + 1;
             // the brain does not count the steps of an ollie (it pops to get itself unstuck)
             if (s != S.OLLIE) slow = b.Rigi!.Velocity.Length() < 2f ? slow + 1 : 0;
             LongestSlow = Math.Max(LongestSlow, slow);
         }
 
         public override string ToString() =>
-            $"path {Path:0}, grinds {Grinds}, tricks {Tricks}, longest slow {LongestSlow}, teleports {Teleports}, lowest {Lowest:0.0}";
+            $"path {Path:0}, grinds {Grinds}, tricks {Tricks}, longest slow {LongestSlow}, teleports {Teleports}, lowest {Lowest:0.0}, steps by target {string.Join(" ", targets.Select(kv => $"'{kv.Key}' {kv.Value}"))}";
     }
 }
