@@ -90,8 +90,9 @@ public sealed partial class SkaterAI
             case AIR:
                 updateRampApproach();
                 break;
-            case NOJIB:
-                // nothing to ride for: cruise, so the wall search keeps the bot moving round the park
+            case NOJIB or NONE when State != S.AIR:
+                // nothing to ride for (or nothing in reach): cruise on, so the wall search keeps the bot
+                // moving round the park until a landing finds it a target
                 skater.VecPush = Straight;
                 break;
         }
