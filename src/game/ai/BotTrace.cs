@@ -4,7 +4,7 @@ using Deckyard.Game.Skater;
 
 namespace Deckyard.Game.AI;
 
-/// <summary>Publishes every bot to the per-step trace of scripted runs, as one entry per bot under "bots".</summary>
+/// <summary>Publishes the bots to the per-step trace of scripted runs: one entry per bot under "bots" (empty without bots).</summary>
 internal static class BotTrace
 {
     public static void Register(Runtime runtime) => runtime.Trace.Set("bots", Bots);

@@ -72,7 +72,6 @@ public sealed partial class SkaterAI : Component
         GetTarget();
         skater.ActRanding = onRanding;
         initPos = traPos;
-        BotTrace.Register(GameObject.Runtime);
     }
 
     private void Refresh()

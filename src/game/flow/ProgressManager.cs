@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.AI;
 using Deckyard.Game.Battle;
 using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
@@ -62,6 +63,7 @@ public sealed class ProgressManager : Component, IParkBots
         db.ParkID = db.gameMode == DB.GameMode.BATTLE ? 2 : 0;
         parkEditor?.Init();
         db.Skaters = new List<SkaterComponent>();
+        BotTrace.Register(GameObject.Runtime);
         if (db.gameMode == DB.GameMode.BATTLE) AwakeBattle();
         else AwakeSolo();
     }
