@@ -144,6 +144,32 @@ public sealed class BotBrainTests : IDisposable
         Assert.Equal([0, 3, 1, 2], shortList.Select(r => r.Index));
     }
 
+    [Fact]
+    public void In_the_air_a_rail_ahead_within_the_jump_becomes_the_grind_and_rising_steeply_changes_nothing()
+    {
+        Ramp(new Vector3(30, 0, -20));
+        GameObject ahead = Rail(new Vector3(0, 1f, 20));
+        Rail(new Vector3(4, 1f, 20), yaw: 40f);                   // ahead too, but crossing the flight
+        Start(new Vector3(30, 0, -40));                           // first target: the ramp
+        Assert.Equal(SkaterAI.AIR, ai.targetType);
+        ai.traPos = new Vector3(0, 1.5f, 8);
+        ai.traFor = Vector3.UnitZ;
+
+        Bot.Rigi!.Velocity = new Vector3(0, 12, 1);
+        ai.GetTargetAir();
+        Assert.Equal(SkaterAI.AIR, ai.targetType);
+
+        Bot.Rigi.Velocity = new Vector3(0, 2, 10);
+        ai.GetTargetAir();
+        Assert.Equal(SkaterAI.GRIND, ai.targetType);
+        Assert.Same(ahead.Transform.Children[0], ai.targetJib);
+
+        Bot.Rigi.Velocity = new Vector3(0, 2, 3);                  // too slow to reach it: the bot simply lands
+        ai.GetTargetAir();
+        Assert.Equal(SkaterAI.NONE, ai.targetType);
+        Assert.Equal(ai.noPos, ai.randPosHoriz);
+    }
+
     // ---- grind points ----
 
     [Theory]
