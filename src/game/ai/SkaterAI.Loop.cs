@@ -34,7 +34,7 @@ public sealed partial class SkaterAI
         if (traPos.Y < LostHeight)
         {
             Log.Warning($"bot {skater.UserName} fell out of the park at {traPos}; put back");
-            Reset();
+            StuckReset();
             return;
         }
         if (State == S.OLLIE)
@@ -43,7 +43,7 @@ public sealed partial class SkaterAI
             return;
         }
 
-        if (cntStopping >= StuckSteps) Reset();
+        if (cntStopping >= StuckSteps) StuckReset();
         StuckTest(rb.Velocity.Length());
 
         SkaterGrind? grind = skater.grind;
@@ -117,7 +117,7 @@ public sealed partial class SkaterAI
     }
 
     /// <summary>The stuck reset: somewhere else, facing the park centre, with a new target.</summary>
-    private void Reset()
+    private void StuckReset()
     {
         toInitPos();
         cntStopping = 0;
