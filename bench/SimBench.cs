@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Deckyard.Content;
 using Deckyard.Content.Park;
@@ -11,7 +12,7 @@ namespace Deckyard.Bench;
 /// <summary>
 /// One physics step of the whole game in the generated first park, measured as a frame that runs one step:
 /// every component's step, the rigid bodies and the triggers, then the frame's clip players and delayed
-/// calls, with the player and three more skaters riding (pushing and carving).
+/// calls, with the player pushing and carving and three bots riding by their brains.
 /// </summary>
 public sealed class SimBench : IBenchmark
 {
@@ -19,48 +20,97 @@ public sealed class SimBench : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 11, DeviceLanguage = "en" });
+        using var rt = SimPark.Open(DB.GameMode.MYPARK, 11);
+        SimPark.Skaters(rt, 4);
+        (double mean, double p99) = SimPark.TimeSteps(rt, 2000);
+        yield return new Figure(Name, mean, "ms per frame of one step");
+        yield return new Figure(Name + ".p99", p99, "ms per frame of one step");
+        // The same frame without its physics step: the difference is the step itself.
+        double frameOnly = Measure.MeanMs(() => { rt.Frame(0f); rt.EndFrame(); }, 2000, warmup: 100);
+        yield return new Figure(Name + ".frame", frameOnly, "ms per frame without a step");
+    }
+}
+
+/// <summary>One physics step of a battle: ten skaters (the player and nine bots with their brains) in the battle park.</summary>
+public sealed class BattleSimBench : IBenchmark
+{
+    public string Name => "sim.step.battle10";
+
+    public IEnumerable<Figure> Run()
+    {
+        using var rt = SimPark.Open(DB.GameMode.BATTLE, 12);
+        SimPark.Skaters(rt, 10);
+        (double mean, double p99) = SimPark.TimeSteps(rt, 2000);
+        yield return new Figure(Name, mean, "ms per frame of one step");
+        yield return new Figure(Name + ".p99", p99, "ms per frame of one step");
+    }
+}
+
+/// <summary>The park scene's parts the step needs, without the screens: a park, skaters from the template, scripted input.</summary>
+internal static class SimPark
+{
+    public static Runtime Open(DB.GameMode mode, int seed)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = seed, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(rt);
         DB.Open(rt);
         ParkEditor editor;
         using (rt.Building()) editor = ParkScene.Build(rt);
         DB db = DB.instance;
-        db.gameMode = DB.GameMode.MYPARK;
-        editor.generator?.Generate(false);
-        editor.jibList.ReserveAllJib(0);
-        db.dbTrick.SetQueueTrick();
-
-        var skaters = new List<SkaterComp>();
-        for (int i = 0; i < 4; i++)
+        db.gameMode = mode;
+        db.ParkID = mode == DB.GameMode.BATTLE ? 2 : 0;
+        if (mode == DB.GameMode.BATTLE)
         {
-            GameObject go = Template.Instantiate("Prefab/Skater")!;
-            SkaterComp sk = go.GetComponent<SkaterComp>()!;
+            editor.Init();
+            // the battle bots take their records (and their tricks) from the roster
+            string tricks = string.Join(",", Enumerable.Range(0, 150).Select(t => t is >= 14 and < 40 ? "1" : "0"));
+            db.SetBotStockByStr(string.Join("/", Enumerable.Range(1, 9).Select(i => $"bot{i};Bot {i};{Deckyard.Game.Appearance.WearTables.DefaultStrWear};{tricks};C")));
+        }
+        else
+        {
+            editor.generator?.Generate(false);
+            editor.jibList.ReserveAllJib(0);
+        }
+        db.dbTrick.SetQueueTrick();
+        return rt;
+    }
+
+    /// <summary>The player first, then the bots, each dropped in at a random spot.</summary>
+    public static void Skaters(Runtime rt, int count)
+    {
+        DB db = DB.instance;
+        for (int i = 0; i < count; i++)
+        {
+            SkaterComp sk = Template.Instantiate("Prefab/Skater")!.GetComponent<SkaterComp>()!;
             sk.IsAi = i > 0;
             db.Skaters.Add(sk);
-            sk.Tra.Position = new Vector3(-30 + i * 20, 2, -30);
             sk.SetMySkater();
-            skaters.Add(sk);
+            sk.Tra.Position = i == 0 ? new Vector3(-30, 2, -30) : db.GetRandomPosition();
         }
         rt.Input.ScriptAxis("Vertical", 1f);
         rt.Input.ScriptAxis("Horizontal", 0.4f);
+        // let everyone land and get going
+        for (int i = 0; i < 300; i++) Step(rt, i);
+    }
 
-        int step = 0;
-        void OneStep()
+    private static void Step(Runtime rt, int step)
+    {
+        // the player kicks now and then so it keeps its speed; the bots push by themselves
+        if (step % 25 == 0) DB.instance.Skaters[0].eventReceiver?.PushKick();
+        rt.Frame(TimeState.FixedDeltaTime);
+        rt.EndFrame();
+    }
+
+    public static (double mean, double p99) TimeSteps(Runtime rt, int steps)
+    {
+        var times = new double[steps];
+        for (int i = 0; i < steps; i++)
         {
-            // The bots have no brain yet: they push and carve like the player, in their own circles.
-            for (int i = 1; i < skaters.Count; i++) skaters[i].VecPush = new Vector2(i % 2 == 0 ? 0.5f : -0.5f, 1f);
-            // Kick now and then so the riders keep their speed.
-            if (step++ % 25 == 0)
-                foreach (SkaterComp sk in skaters) sk.eventReceiver?.PushKick();
-            rt.Frame(TimeState.FixedDeltaTime);
-            rt.EndFrame();
+            long start = Stopwatch.GetTimestamp();
+            Step(rt, i);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-
-        for (int i = 0; i < 200; i++) OneStep();
-        double ms = Measure.MeanMs(OneStep, 2000, warmup: 100);
-        yield return new Figure(Name, ms, "ms per frame of one step");
-        // The same frame without its physics step: the difference is the step itself.
-        double frameOnly = Measure.MeanMs(() => { rt.Frame(0f); rt.EndFrame(); }, 2000, warmup: 100);
-        yield return new Figure(Name + ".frame", frameOnly, "ms per frame without a step");
+        Array.Sort(times);
+        return (times.Average(), times[(int)(steps * 0.99)]);
     }
 }

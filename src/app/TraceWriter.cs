@@ -4,7 +4,10 @@ using Deckyard.Engine;
 
 namespace Deckyard.App;
 
-/// <summary>Writes one JSON object per physics step: the step number, the time and every registered value.</summary>
+/// <summary>
+/// Writes one JSON object per physics step: the step number, the time and every registered value. A value may
+/// be a list (written as an array) or a list of name-value pairs (written as an object).
+/// </summary>
 public sealed class TraceWriter : IDisposable
 {
     private readonly StreamWriter writer;
@@ -74,13 +77,29 @@ public sealed class TraceWriter : IDisposable
                 json.WriteEndObject();
                 break;
             case Enum e: json.WriteStringValue(e.ToString()); break;
+            case string s: json.WriteStringValue(s); break;
+            case IEnumerable<KeyValuePair<string, object?>> fields:
+                json.WriteStartObject();
+                foreach ((string key, object? value) in fields)
+                {
+                    json.WritePropertyName(key);
+                    WriteValue(json, value);
+                }
+                json.WriteEndObject();
+                break;
+            case System.Collections.IEnumerable items:
+                json.WriteStartArray();
+                foreach (object? item in items) WriteValue(json, item);
+                json.WriteEndArray();
+                break;
             default: json.WriteStringValue(v.ToString()); break;
         }
     }
 
     private static void WriteFloat(Utf8JsonWriter json, float f)
     {
-        if (float.IsFinite(f)) json.WriteNumberValue(Math.Round(f, 5));
+        // adding 0 turns a rounded -0 into 0: the sign of a zero is no difference worth a line of the trace
+        if (float.IsFinite(f)) json.WriteNumberValue(Math.Round(f, 5) + 0.0);
         else json.WriteNullValue();
     }
 

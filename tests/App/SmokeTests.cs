@@ -49,6 +49,27 @@ public class SmokeTests
         Assert.StartsWith("{\"step\":300,", lines[^1]);
     }
 
+    [Fact]
+    public void TheParkTraceCarriesEveryBotBesideThePlayersOwnKeys()
+    {
+        string dir = TempDir();
+        string trace = Path.Combine(dir, "t.jsonl");
+        var (code, err) = Run($"--headless --scene SoloPark --seconds 2 --seed 1 --data-dir {dir} --trace {trace}");
+        Assert.True(code == 0, err);
+        using var line = System.Text.Json.JsonDocument.Parse(File.ReadAllLines(trace)[^1]);
+        System.Text.Json.JsonElement root = line.RootElement;
+        foreach (string key in new[] { "state", "pos", "vel", "grindType", "CurrentScore", "trick" })
+            Assert.True(root.TryGetProperty(key, out _), key);
+        System.Text.Json.JsonElement[] bots = root.GetProperty("bots").EnumerateArray().ToArray();
+        Assert.Equal(3, bots.Length);
+        foreach (System.Text.Json.JsonElement bot in bots)
+        {
+            Assert.Equal(["UserName", "state", "pos", "vel", "grindType", "targetType", "CurrentScore", "trick", "Persons", "wear"],
+                bot.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(3, bot.GetProperty("pos").GetArrayLength());
+        }
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--bogus")]

@@ -214,6 +214,7 @@ public sealed class SkaterLooksTests : IDisposable
     [Fact]
     public void BotsInTheStarterWearsRideTheLowDetailBodies()
     {
+        SkaterEdit last = null!;
         foreach ((string wear, string body) in new[] { (WearTables.DefaultStrWear, "person_man_low"), (SkaterAI.StarterWearWoman, "person_woman_low"),
                      ("3,2,1,1,2,0,4,1,2,1,0,0,4,0,0,0,0", "person_skeleton") })
         {
@@ -222,10 +223,10 @@ public sealed class SkaterLooksTests : IDisposable
             edit.GetComponent<SkaterAI>()!.SetAvatar(wear);
             Assert.Equal(body, edit.goPerson!.Name);
             Assert.Equal(SkaterState.State.IDLE, edit.GetComponent<SkaterComponent>()!.skst!.state);
+            last = edit;
         }
-        int index = DB.instance.Skaters.Count - 1;
-        var trace = rt.Trace.Sources.ToDictionary(p => p.Key, p => p.Value);
-        Assert.Equal(3, trace[$"bot{index}.Persons"]());
-        Assert.Equal("3,2,1,1,2,0,4,1,2,1,0,0,4,0,0,0,0", trace[$"bot{index}.wear"]());
+        // what the trace reports for the last bot
+        Assert.Equal(3, last.numCurrentPerson);
+        Assert.Equal("3,2,1,1,2,0,4,1,2,1,0,0,4,0,0,0,0", WearTables.ToStrWear(last.CurrentWear()));
     }
 }

@@ -26,7 +26,8 @@ public class SkaterSoloParkScenarioTests
         // The spawn point (120, 0, 0) lies on the line of the boundary wall, which holds the skater; ride from open ground.
         player.Tra.Position = new Vector3(100, 0, 0);
         Steps(rt, 150);
-        Assert.All(skaters.Skip(1), b => Assert.Equal(S.IDLE, b.CurrentState));   // the bots landed and stand
+        // the bots landed and ride off by themselves
+        Assert.All(skaters.Skip(1), b => Assert.True(b.Tra.Position.Y < 8f && b.CurrentState != S.DEFAULT && b.skai!.targetType != ""));
 
         rt.Input.ScriptAxis("Vertical", 1);
         Steps(rt, 150);

@@ -34,16 +34,5 @@ public sealed partial class SkaterAI
         if (GetComponent<SkaterComponent>() is not { } sk) return;
         sk.SetReceiver();
         sk.skst?.ToState(SkaterState.State.IDLE, true);
-        PublishLook(sk, edit);
-    }
-
-    // The trace of scripted runs shows each bot's body and wear under its place in the skater list.
-    private static void PublishLook(SkaterComponent sk, SkaterEdit edit)
-    {
-        int index = DB.instance.Skaters.IndexOf(sk);
-        if (index < 0) return;
-        TraceRegistry trace = sk.GameObject.Runtime.Trace;
-        trace.Set($"bot{index}.Persons", () => edit.IsDestroyed ? null : edit.numCurrentPerson);
-        trace.Set($"bot{index}.wear", () => edit.IsDestroyed ? null : WearTables.ToStrWear(edit.CurrentWear()));
     }
 }

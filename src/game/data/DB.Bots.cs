@@ -50,11 +50,12 @@ public sealed partial class DB
         return found.Length == 1 ? found[0] : null;
     }
 
-    /// <summary>Takes every bot out of <see cref="Skaters"/> and destroys its object; the player stays.</summary>
+    /// <summary>Freezes every bot, takes it out of <see cref="Skaters"/> and destroys its object; the player stays.</summary>
     public void RemoveBots()
     {
         foreach (Skater.Skater bot in Skaters.Where(s => s.IsAi).ToArray())
         {
+            bot.skai?.ToPause(true);
             Skaters.Remove(bot);
             GameObject.Destroy(bot.GameObject);
         }

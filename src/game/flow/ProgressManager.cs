@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.AI;
 using Deckyard.Game.Battle;
 using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
@@ -61,6 +62,7 @@ public sealed class ProgressManager : Component, IParkBots
         db.ParkID = db.gameMode == DB.GameMode.BATTLE ? 2 : 0;
         parkEditor?.Init();
         db.Skaters = new List<SkaterComponent>();
+        BotTrace.Register(GameObject.Runtime);
         if (db.gameMode == DB.GameMode.BATTLE) AwakeBattle();
         else AwakeSolo();
     }
@@ -99,12 +101,15 @@ public sealed class ProgressManager : Component, IParkBots
 
     public void RemoveBots() => DB.instance.RemoveBots();
 
-    /// <summary>Bots stand still while a menu is open; without a bot brain they only ever stand, so resuming needs nothing.</summary>
+    /// <summary>Bots freeze while a menu is open and ride on from new spots when the player skates again.</summary>
     public void PauseBots(bool isPause)
     {
-        if (!isPause) return;
         foreach (SkaterComponent s in DB.instance.Skaters)
-            if (s.IsAi) s.Stop();
+        {
+            if (!s.IsAi || s.skai == null) continue;
+            if (isPause) s.skai.ToPause(true);
+            else s.skai.EndPause();
+        }
     }
 
     /// <summary>Spawns one bot; it drops onto the park from a random point.</summary>
