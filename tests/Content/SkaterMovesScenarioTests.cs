@@ -43,7 +43,8 @@ public class SkaterMovesScenarioTests
     {
         using var park = new SkaterScenarioPark(new Vector3(0, 2f, 0));
         park.Box("ledge", "Jib", new Vector3(0, 1f, 0), new Vector3(4, 2, 4));
-        park.Steps(20);
+        // Running starts from riding on the ground, once the drop onto the ledge has been landed.
+        Assert.True(park.StepUntil(() => park.Now == S.IDLE && park.State.timeFade <= -0.1f, 100), "standing on the ledge");
         park.Press(Key.R);
         park.Release(Key.R);
         park.Axis("Vertical", 1);

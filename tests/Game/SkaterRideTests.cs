@@ -79,6 +79,12 @@ public class SkaterRideTests
         Assert.Equal(S.FALLOVER, rig.State.state);
         Assert.Equal(0f, sk.spinForceFlip);
         Assert.Equal(0f, sk.score.CurrentScore);
+        // The fall starts from the pose of the bail and turns the body onto the ground over the next steps.
+        Assert.True(sk.Tra.Up.Y < 0.01f, "not snapped upright");
+        sk.IsOtherPeer = false;
+        rig.Steps(5);
+        Assert.InRange(sk.Tra.Up.Y, 0.3f, 0.99f);
+        rig.Steps(25);
         Assert.True(sk.Tra.Up.Y > 0.999f, "laid flat on the ground");
     }
 

@@ -224,8 +224,7 @@ public sealed partial class Skater
         Vector3 under = UnderOfBalance?.Position ?? Tra.Position;
         if (HasFlip(spinType))
         {
-            Vector3 hips = CenterOfBalance?.Position ?? Tra.Position + Tra.Up;
-            if (Probe(hips, -Vector3.UnitY, out RaycastHit down, 1.2f))
+            if (SurfaceUnderHips(1.2f, out RaycastHit down))
             {
                 if (IsGroundTag(down.GameObject.Tag))
                 {

@@ -79,10 +79,10 @@ public sealed partial class Skater
         if (skst == null) return;
         Vector3 e = Tra.EulerAngles;
         if (!OffLevel(e.X) && !OffLevel(e.Z)) return;
-        if (CenterOfBalance == null || !Probe(CenterOfBalance.Position, -Vector3.UnitY, out RaycastHit h, 0.8f)) return;
+        if (!SurfaceUnderHips(0.8f, out _)) return;
         if (skst.state == S.OLLIE)
         {
-            Tra.Rotation = OnSurface(h.Normal);
+            // The fallen body turns to the ground from the pose of the bail (the fall step blends it).
             skst.ToState(S.FALLOVER, false);
             ClearSpin();
             grind?.ResetOneTrick();
@@ -94,10 +94,11 @@ public sealed partial class Skater
 
     // ---- animation events ----
 
-    /// <summary>The pushing foot kicks: from standing to 6 m/s, then to 10; no push beyond 11.</summary>
+    /// <summary>The pushing foot kicks: from standing to 6 m/s, then to 10; no push beyond 11, none into a wall.</summary>
     public void PushKick()
     {
-        if (timeBufPush > 0f || Rigi == null) return;
+        // A kick against a wall moves nothing; it would only drive the body into it.
+        if (timeBufPush > 0f || Rigi == null || BlockedAhead()) return;
         timeBufPush = 0.5f;
         float speed = Speed;
         soundPushAdjust(speed);

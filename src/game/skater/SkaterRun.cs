@@ -34,16 +34,24 @@ public sealed class SkaterRun : Component
             if (!p.IsDestroyed) p.SetActive(isa);
     }
 
+    // Running starts and ends only with the state change: flagged as running in a board state (R in the air),
+    // or back on the board in a running state, the skater had no way out.
     public void RunStart()
     {
-        skater?.skst?.ToState(S.RUNWAIT, false);
+        SkaterState? st = skater?.skst;
+        if (st == null) return;
+        st.ToState(S.RUNWAIT, false);
+        if (st.state != S.RUNWAIT) return;
         OnRun = true;
         activateRunPlate(true);
     }
 
     public void RunEnd()
     {
-        skater?.skst?.ToState(S.IDLE, false);
+        SkaterState? st = skater?.skst;
+        if (st == null) return;
+        st.ToState(S.IDLE, false);
+        if (st.state != S.IDLE) return;
         OnRun = false;
         activateRunPlate(false);
     }
@@ -59,7 +67,7 @@ public sealed class SkaterRun : Component
         onAir = false;
 
         Vector3 origin = sk.CenterOfBalance?.Position ?? tra.Position + tra.Up;
-        if (Physics.Raycast(origin, -tra.Up, out RaycastHit h, 100f, Skater.ProbeMask)
+        if (Skater.SurfaceProbe(origin, -tra.Up, out RaycastHit h, 100f)
             && h.GameObject.Tag is "Ground" or "Jib" or "GrindCollider" or "JibChild" or "RunPlate")
         {
             if (h.Distance > 1.2f || st.state == S.RUNJUMP)

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Deckyard.Engine;
+using S = Deckyard.Game.Skater.SkaterState.State;
+
+namespace Deckyard.Content.Tests;
+
+/// <summary>States a player could not leave before: every one of them now ends through the inputs or the rules.</summary>
+public class StuckStateScenarioTests
+{
+    [Fact]
+    public void A_front_flip_from_standstill_bails_and_the_skater_gets_back_up_and_rides_on()
+    {
+        using var park = new SoloParkRun(7);
+        var sk = park.Player;
+        park.Steps(150);                        // standing still at the start
+        park.Press(Key.Up);                     // trick stick forward: a front flip
+        park.Press(Key.Space);
+        park.Steps(15);
+        park.Release(Key.Space);
+        Assert.Equal(S.OLLIE, sk.CurrentState);
+        Assert.Equal(Deckyard.Game.Skater.Skater.SpinType.FRONT, sk.spinType);
+        park.Steps(15);
+        park.Release(Key.Up);
+
+        // Too little air to come round: the hips meet the ground upside down and the skater falls.
+        Assert.True(park.StepUntil(() => sk.CurrentState == S.FALLOVER, 150), $"still {sk.CurrentState} at {sk.Tra.Position}");
+        Assert.True(park.StepUntil(() => sk.CurrentState == S.IDLE, 250), "gets up after the fall");
+        park.Rt.Input.ScriptAxis("Vertical", 1);
+        Assert.True(park.StepUntil(() => sk.Rigi!.Velocity.Length() > 3f, 100), "and pushes off again");
+    }
+
+    [Fact]
+    public void R_in_the_air_leaves_the_jump_alone_and_the_landing_brings_the_skater_back_onto_the_board()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.Space);
+        park.Steps(6);
+        park.Release(Key.Space);
+        Assert.True(park.StepUntil(() => park.Skater.DisHigh > 0.3f, 30), "in the air");
+        park.Press(Key.R);
+        park.Release(Key.R);
+        Assert.False(park.Skater.skrun!.OnRun);
+        Assert.Equal(S.OLLIE, park.Now);
+
+        Assert.True(park.StepUntil(() => park.Now == S.IDLE, 150), $"still {park.Now} at {park.Skater.Tra.Position}");
+        park.Steps(15);
+        park.Press(Key.R);                      // on the ground R does step off the board
+        Assert.True(park.Skater.skrun.OnRun);
+        Assert.Equal(S.RUNWAIT, park.Now);
+    }
+
+    [Fact]
+    public void Pushing_into_a_wall_stops_the_push_instead_of_kicking_on_the_spot()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Box("wall", "Jib", new Vector3(0, 1.5f, 8), new Vector3(8, 3, 1));
+        park.Axis("Vertical", 1);
+        Assert.True(park.StepUntil(() => park.Body.Velocity.Length() > 5f, 150), "pushing off");
+        Assert.True(park.StepUntil(() => park.Skater.Tra.Position.Z > 7.1f, 150), "reaches the wall");
+        park.Steps(60);
+
+        // Held against the wall the stick still points into it, but the skater stands instead of pushing,
+        // and nothing of it is inside the wall.
+        Assert.Equal(S.IDLE, park.Now);
+        Assert.InRange(park.Skater.Tra.Position.Z, 6.5f, 7.25f);
+        Assert.True(park.Body.Velocity.Length() < 0.5f);
+        park.Axis("Vertical", 0);
+        park.Axis("Vertical", -1);               // and it can still brake and turn away
+        park.Axis("Vertical", 0);
+        park.Axis("Horizontal", 1);
+        Assert.True(park.StepUntil(() => park.Now == S.TURNRIGHT, 30), $"turns, {park.Now}");
+    }
+}
+
+/// <summary>Keys typed into a text field belong to the field, not to the skater behind the menu.</summary>
+public class TextFieldKeysScenarioTests
+{
+    [Fact]
+    public void Typing_rz_into_the_name_field_leaves_the_skater_alone_and_Escape_only_ends_the_edit()
+    {
+        using var park = new SoloParkRun(7);
+        park.Steps(120);
+        var ui = park.Rt.FindObjectOfType<Deckyard.Game.Flow.UIController>()!;
+        var sk = park.Player;
+        ui.OpenMenu();
+        park.Steps(5);
+        S before = sk.CurrentState;
+        ui.uiHeader!.changeName();
+        var field = ui.uiHeader.inputName!;
+        Assert.True(field.IsFocused);
+
+        foreach (char c in "rz")
+        {
+            Key k = c == 'r' ? Key.R : Key.Z;
+            park.Rt.Input.KeyDown(k);
+            park.Rt.Input.Type(c);
+            park.Step();
+            park.Release(k);
+        }
+        Assert.EndsWith("rz", field.Text);
+        Assert.False(sk.skrun!.OnRun);
+        Assert.Equal(before, sk.CurrentState);
+
+        park.Press(Key.Escape);
+        park.Release(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(ui.IsMenu(), "Escape ended the edit, the menu stays");
+        Assert.False(ui.dialog!.IsDialogActive());
+        park.Press(Key.Escape);                  // a second Escape is the screen's back key again
+        park.Release(Key.Escape);
+        Assert.False(ui.IsMenu());
+        park.Steps(20);
+        Assert.False(sk.skrun.OnRun);
+        Assert.DoesNotContain(sk.CurrentState, new[] { S.COFFIN, S.COFFINJUMP, S.RUNWAIT, S.RUN });
+    }
+}
