@@ -141,7 +141,9 @@ public sealed class RandomSoak
         if (p.Y < -0.5f) Report($"below the ground at {p.Y:0.00}");
         if (MathF.Abs(p.X) > Boundary || MathF.Abs(p.Z) > Boundary) Report("outside the boundary");
         // Meeting the ground stops a fall at once; what may not happen is a gain of upward speed beyond a pop.
-        if (v.Y - MathF.Max(prevVel.Y, 0f) > MaxRise) Report($"vertical speed {prevVel.Y:0.00} -> {v.Y:0.00} in one step");
+        // A runner's velocity is set along its facing each step, so running up a slope may rise at running speed.
+        float rise = sk.CurrentState == Deckyard.Game.Skater.SkaterState.State.RUN ? sk.skrun?.runSpeed ?? MaxRise : MaxRise;
+        if (v.Y - MathF.Max(prevVel.Y, 0f) > rise) Report($"vertical speed {prevVel.Y:0.00} -> {v.Y:0.00} in one step");
         if (v.Length() - prevVel.Length() > MaxGain) Report($"speed {prevVel.Length():0.00} -> {v.Length():0.00} in one step");
         prevVel = v;
 

@@ -199,6 +199,9 @@ public sealed class GrindHudScenarioTests : IDisposable
         Assert.True(park.Skater.skrun!.OnRun);
         Assert.True(Back(), "running shows the back-to-board button");
         park.Release(Key.R);
+        park.Press(Key.Z);                                        // a runner has no board to lie on
+        park.Release(Key.Z);
+        Assert.Equal(S.RUNWAIT, park.Now);
         park.Steps(20);
         park.Press(Key.R);
         Assert.False(park.Skater.skrun.OnRun);

@@ -50,6 +50,31 @@ public class StuckStateScenarioTests
     }
 
     [Fact]
+    public void Ollie_keys_let_go_together_while_lying_down_do_not_stack_their_pops()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.Z);                      // lying on the board; its fade runs for 0.1 s
+        Assert.Equal(S.COFFIN, park.Now);
+        park.Rt.Input.KeyDown(Key.Space);
+        park.Rt.Input.KeyDown(Key.F);
+        park.Step();
+        park.Rt.Input.KeyUp(Key.Space);
+        park.Rt.Input.KeyUp(Key.F);
+        park.Step();
+        park.Step();
+        // The coffin jump could not start inside the fade, so neither release may pop.
+        Assert.Equal(S.COFFIN, park.Now);
+        Assert.True(park.Body.Velocity.Y < 0.5f, $"launched at {park.Body.Velocity.Y} m/s");
+
+        park.Steps(10);
+        park.Press(Key.Space);
+        park.Release(Key.Space);
+        park.Step();
+        Assert.Equal(S.COFFINJUMP, park.Now);
+        Assert.InRange(park.Body.Velocity.Y, 1.5f, 3.5f);   // one pop at the coffin's charge
+    }
+
+    [Fact]
     public void Pushing_into_a_wall_stops_the_push_instead_of_kicking_on_the_spot()
     {
         using var park = new SkaterScenarioPark();

@@ -89,7 +89,7 @@ public sealed partial class Skater
             if (!IsAi) skeui?.RemoveScore();
             score?.Reset();
         }
-        else Tra.Position += (Tra.Up + Vector3.UnitY) * 0.25f;
+        else Tra.Position += Unblocked((Tra.Up + Vector3.UnitY) * 0.25f);
     }
 
     // ---- animation events ----

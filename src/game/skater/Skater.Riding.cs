@@ -269,6 +269,22 @@ public sealed partial class Skater
             && Vector3.Dot(h.Normal, Tra.Up) < ClimbableFace;
     }
 
+    /// <summary>
+    /// The part of a move the skater's body can make before it meets something solid. The moves that skip the
+    /// physics (the lift out of a surface, the push back out of an object) would otherwise carry a tilted skater
+    /// sideways through a wall, out of the park.
+    /// </summary>
+    internal Vector3 Unblocked(Vector3 move)
+    {
+        SphereCollider? body = GetComponent<SphereCollider>();
+        float length = move.Length();
+        if (body == null || length < 1e-6f) return move;
+        Vector3 dir = move / length;
+        return Physics.SphereCast(Tra.TransformPoint(body.Center), body.Radius, dir, out RaycastHit h, length, ProbeMask, solidsOnly: true)
+            ? dir * MathF.Max(0f, h.Distance - 0.01f)
+            : move;
+    }
+
     /// <summary>Across a slope the board turns down the fall line, faster when slow; on a wall much more gently.</summary>
     private void FallLineDrift(SkaterState st)
     {
