@@ -49,11 +49,12 @@ internal sealed class GameWindow : IDisposable
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
 
         bool scripted = host.Options.Scripted;
         if (host.HasScript) host.ApplyScript();
         else poller.Poll(rt.Input);
+        // Read from the game's input, so that a scripted run can show the collider view too.
+        if (rt.Input.GetKeyDown(Key.F3)) scene.DebugColliders = !scene.DebugColliders;
         if (scripted) host.RunFrame(GameHost.ScriptedFrameTime);
         else if (Raylib.IsWindowFocused()) host.RunFrame(Raylib.GetFrameTime());
         audio.Update(rt);
