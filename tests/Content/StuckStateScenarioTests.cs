@@ -75,25 +75,26 @@ public class StuckStateScenarioTests
     }
 
     [Fact]
-    public void Pushing_into_a_wall_stops_the_push_instead_of_kicking_on_the_spot()
+    public void Pushing_into_a_wall_bounces_off_it_and_never_kicks_on_the_spot_against_it()
     {
         using var park = new SkaterScenarioPark();
-        park.Box("wall", "Jib", new Vector3(0, 1.5f, 8), new Vector3(8, 3, 1));
+        park.Box("wall", "Jib", new Vector3(0, 1.5f, 8), new Vector3(8, 3, 1));   // its face at z = 7.5
         park.Axis("Vertical", 1);
         Assert.True(park.StepUntil(() => park.Body.Velocity.Length() > 5f, 150), "pushing off");
         Assert.True(park.StepUntil(() => park.Skater.Tra.Position.Z > 7.1f, 150), "reaches the wall");
-        park.Steps(60);
 
-        // Held against the wall the stick still points into it, but the skater stands instead of pushing,
-        // and nothing of it is inside the wall.
-        Assert.Equal(S.IDLE, park.Now);
-        Assert.InRange(park.Skater.Tra.Position.Z, 6.5f, 7.25f);
-        Assert.True(park.Body.Velocity.Length() < 0.5f);
-        park.Axis("Vertical", 0);
-        park.Axis("Vertical", -1);               // and it can still brake and turn away
-        park.Axis("Vertical", 0);
-        park.Axis("Horizontal", 1);
-        Assert.True(park.StepUntil(() => park.Now == S.TURNRIGHT, 30), $"turns, {park.Now}");
+        // The stick stays on the wall. The skater stands before it and bounces off by the bump rule (turning
+        // about as it rolls back), but never pushes against it, and no part of the body goes into it.
+        bool bounced = false;
+        for (int i = 0; i < 100; i++)
+        {
+            park.Step();
+            float z = park.Skater.Tra.Position.Z;
+            Assert.True(z <= 7.25f, $"step {i}: into the wall at z = {z}");
+            Assert.False(park.Now == S.PUSH && z > 7.1f && park.Skater.Tra.Forward.Z > 0.5f, $"step {i}: pushing against the wall");
+            bounced |= park.Body.Velocity.Z < -1f;
+        }
+        Assert.True(bounced, "bounced off the wall");
     }
 }
 

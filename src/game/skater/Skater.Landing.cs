@@ -94,11 +94,19 @@ public sealed partial class Skater
 
     // ---- animation events ----
 
+    /// <summary>Rolling backwards faster than this (m/s against the facing) on a ramp, a kick does nothing.</summary>
+    private const float RollingBack = 1f;
+
+    /// <summary>The board's up above this height counts as level ground.</summary>
+    private const float LevelUp = 0.95f;
+
     /// <summary>The pushing foot kicks: from standing to 6 m/s, then to 10; no push beyond 11, none into a wall.</summary>
     public void PushKick()
     {
-        // A kick against a wall moves nothing; it would only drive the body into it.
+        // A kick against a wall moves nothing; it would only drive the body into it. Nor does a kick on a ramp
+        // turn about a skater rolling backwards down it: it would throw the skater back up at 10 m/s.
         if (timeBufPush > 0f || Rigi == null || BlockedAhead()) return;
+        if (Tra.Up.Y < LevelUp && Vector3.Dot(Rigi.Velocity, Tra.Forward) < -RollingBack) return;
         timeBufPush = 0.5f;
         float speed = Speed;
         soundPushAdjust(speed);

@@ -254,19 +254,31 @@ public sealed partial class Skater
     /// <summary>How far ahead of the board a wall stops a push.</summary>
     private const float WallReach = 0.15f;
 
+    /// <summary>
+    /// How far ahead of the hips an obstacle stops a push: beyond the guard's push back (<see cref="PenetrateGuard"/>),
+    /// so that a skater put back from a ledge or a rail end at hip height does not push into it again.
+    /// </summary>
+    private const float HipsReach = 0.3f;
+
     /// <summary>A face steeper than this (the cosine between its normal and the board's up) cannot be rolled up.</summary>
     private const float ClimbableFace = 0.5f;
 
-    /// <summary>Whether a solid face the board cannot roll up stands right in front of it.</summary>
+    /// <summary>The guard's radius around the hips (the skater template's capsule).</summary>
+    private const float HipsRadius = 0.25f;
+
+    /// <summary>Whether something solid the skater cannot ride into stands right in front of its board or its hips.</summary>
     internal bool BlockedAhead()
     {
         SphereCollider? body = GetComponent<SphereCollider>();
         if (body == null) return false;
         // A little smaller than the body, so the cast does not start on the ground it rolls on.
         float r = body.Radius * 0.9f;
-        Vector3 centre = Tra.TransformPoint(body.Center);
-        return Physics.SphereCast(centre, r, Tra.Forward, out RaycastHit h, WallReach + body.Radius - r, ProbeMask, solidsOnly: true)
-            && Vector3.Dot(h.Normal, Tra.Up) < ClimbableFace;
+        Vector3 forward = Tra.Forward;
+        if (Physics.SphereCast(Tra.TransformPoint(body.Center), r, forward, out RaycastHit h, WallReach + body.Radius - r, ProbeMask, solidsOnly: true)
+            && Vector3.Dot(h.Normal, Tra.Up) < ClimbableFace)
+            return true;
+        return CenterOfBalance != null
+            && Physics.SphereCast(CenterOfBalance.Position, HipsRadius, forward, out _, HipsReach, ProbeMask, solidsOnly: true);
     }
 
     /// <summary>
@@ -280,8 +292,12 @@ public sealed partial class Skater
         float length = move.Length();
         if (body == null || length < 1e-6f) return move;
         Vector3 dir = move / length;
-        return Physics.SphereCast(Tra.TransformPoint(body.Center), body.Radius, dir, out RaycastHit h, length, ProbeMask, solidsOnly: true)
-            ? dir * MathF.Max(0f, h.Distance - 0.01f)
+        // A little smaller than the body, so the ground it rests on does not hold a move along it; the stop
+        // then comes the difference earlier, so the body itself stays out.
+        float r = body.Radius * 0.9f;
+        return Physics.SphereCast(Tra.TransformPoint(body.Center), r, dir, out RaycastHit h, length, ProbeMask, solidsOnly: true)
+            && Vector3.Dot(h.Normal, dir) < 0f
+            ? dir * MathF.Max(0f, h.Distance - (body.Radius - r) - 0.01f)
             : move;
     }
 
