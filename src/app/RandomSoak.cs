@@ -28,8 +28,11 @@ public sealed class RandomSoak
     private static readonly Key[] Keys =
         [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.F, Key.G, Key.C, Key.V, Key.Z, Key.R];
 
-    /// <summary>Most upward speed one step can add to a rising (or resting) skater: a full ollie pop (4 m/s) with room for the turn onto a bank.</summary>
-    public const float MaxRise = 5f;
+    /// <summary>
+    /// Most upward speed one step can add to a rising (or resting) skater: a push kick from standing sets 6 m/s
+    /// along the board, all of it upwards on a steep face; a full ollie pop adds 4 m/s.
+    /// </summary>
+    public const float MaxRise = 6.5f;
 
     /// <summary>Most speed one step can add: a boost strip's entry to 15 m/s from a crawl.</summary>
     public const float MaxGain = 15.5f;
