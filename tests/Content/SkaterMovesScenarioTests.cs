@@ -54,6 +54,21 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
+    public void A_runner_that_comes_down_tilted_from_a_jump_still_lands_on_its_feet()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.R);
+        park.Release(Key.R);
+        park.Steps(20);
+        Assert.Equal(S.RUNWAIT, park.Now);
+        // Jumping off a slope leaves the runner tilted; here it rests on the flat ground tilted, still jumping.
+        park.State.ToState(S.RUNJUMP, true);
+        park.Skater.Tra.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        park.Skater.Tra.Position = new Vector3(0, 0.12f, 0);
+        Assert.True(park.StepUntil(() => park.Now == S.RUNRANDING, 150), $"still {park.Now}");
+    }
+
+    [Fact]
     public void A_warp_pair_teleports_once_and_the_cool_down_ends_after_leaving_both_gates()
     {
         using var park = new SkaterScenarioPark();
