@@ -169,6 +169,7 @@ public sealed class GrindHudScenarioTests : IDisposable
         Assert.False(ui.btnRun.GameObject.ActiveSelf);
         Assert.False(ui.btnCoffin!.GameObject.ActiveSelf);
         Assert.True(ui.btnSkateBack!.GameObject.ActiveSelf);
+        park.Steps(20);                                          // the step off the board has faded in
         ui.btnSkateBack.Click();
         Assert.False(park.Skater.skrun.OnRun);
         Assert.True(ui.btnRun.GameObject.ActiveSelf);
@@ -185,6 +186,36 @@ public sealed class GrindHudScenarioTests : IDisposable
         ui.btnReturn!.Click();
         Assert.Equal(8f, park.Skater.Tra.Position.Y);          // dropped in from above the park
         Assert.Equal(Vector3.Zero, park.Body.Velocity);
+    }
+
+    [Fact]
+    public void The_buttons_follow_the_state_when_the_R_and_Z_keys_change_it()
+    {
+        park.Steps(10);
+        bool Riding() => ui.btnRun!.GameObject.ActiveSelf && ui.btnCoffin!.GameObject.ActiveSelf && !ui.btnSkateBack!.GameObject.ActiveSelf;
+        bool Back() => !ui.btnRun!.GameObject.ActiveSelf && !ui.btnCoffin!.GameObject.ActiveSelf && ui.btnSkateBack!.GameObject.ActiveSelf;
+
+        park.Press(Key.R);
+        Assert.True(park.Skater.skrun!.OnRun);
+        Assert.True(Back(), "running shows the back-to-board button");
+        park.Release(Key.R);
+        park.Press(Key.Z);                                        // a runner has no board to lie on
+        park.Release(Key.Z);
+        Assert.Equal(S.RUNWAIT, park.Now);
+        park.Steps(20);
+        park.Press(Key.R);
+        Assert.False(park.Skater.skrun.OnRun);
+        Assert.True(Riding(), "back on the board");
+        park.Release(Key.R);
+
+        park.Steps(20);
+        park.Press(Key.Z);
+        Assert.Equal(S.COFFIN, park.Now);
+        Assert.True(Back(), "lying on the board");
+        park.Steps(10);
+        park.Release(Key.Z);
+        Assert.Equal(S.COFFINRETURN, park.Now);
+        Assert.True(Riding(), "getting up");
     }
 
     [Fact]

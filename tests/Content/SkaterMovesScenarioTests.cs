@@ -43,13 +43,29 @@ public class SkaterMovesScenarioTests
     {
         using var park = new SkaterScenarioPark(new Vector3(0, 2f, 0));
         park.Box("ledge", "Jib", new Vector3(0, 1f, 0), new Vector3(4, 2, 4));
-        park.Steps(20);
+        // Running starts from riding on the ground, once the drop onto the ledge has been landed.
+        Assert.True(park.StepUntil(() => park.Now == S.IDLE && park.State.timeFade <= -0.1f, 100), "standing on the ledge");
         park.Press(Key.R);
         park.Release(Key.R);
         park.Axis("Vertical", 1);
         Assert.True(park.StepUntil(() => park.Now == S.RUNJUMP, 60), "off the edge");
         Assert.True(park.StepUntil(() => park.Now == S.RUNRANDING, 80), "lands on foot");
         Assert.InRange(park.Skater.Tra.Position.Y, -0.1f, 0.2f);
+    }
+
+    [Fact]
+    public void A_runner_that_comes_down_tilted_from_a_jump_still_lands_on_its_feet()
+    {
+        using var park = new SkaterScenarioPark();
+        park.Press(Key.R);
+        park.Release(Key.R);
+        park.Steps(20);
+        Assert.Equal(S.RUNWAIT, park.Now);
+        // Jumping off a slope leaves the runner tilted; here it rests on the flat ground tilted, still jumping.
+        park.State.ToState(S.RUNJUMP, true);
+        park.Skater.Tra.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        park.Skater.Tra.Position = new Vector3(0, 0.12f, 0);
+        Assert.True(park.StepUntil(() => park.Now == S.RUNRANDING, 150), $"still {park.Now}");
     }
 
     [Fact]

@@ -141,6 +141,22 @@ public class PhysicsRideTests
         Assert.InRange(flying.Velocity.Length(), expected - 0.3f, expected + 0.3f);
     }
 
+    [Theory]
+    [InlineData(-0.1f)]   // at the end where the back face's long diagonal runs under the lip
+    [InlineData(-6f)]     // in the middle of the bank's width
+    public void RollsOffADeckOntoASeparateBankGoingDownWithoutStoppingAtTheSeam(float z)
+    {
+        using var f = new PhysicsFixture();
+        // Two pieces: a deck ending at x = 0 and a wide bank whose high end stands against it, its back face
+        // hidden under the deck's edge and its top flush with the deck.
+        f.MeshObject("deck", Sweep([new(-20, 1.5f), new(0, 1.5f)], _ => (-12f, 0f)), Vector3.Zero);
+        f.MeshObject("bank", Sweep([new(0, 0), new(0, 1.5f), new(4, 0)], _ => (-12f, 0f)), Vector3.Zero);
+        f.MeshObject("ground", PhysicsFixture.Grid(40, 1f), new Vector3(0, 0, 0));
+        List<Sample> ride = Ride(f, new Vector3(-3, 1.5f + Radius, z), new Vector3(5f, 0, 0), 1.2f);
+        Assert.All(ride.Where(s => s.Position.X < 0f), s => Assert.True(s.Velocity.X > 4.5f, $"stopped at the seam: {s.Velocity} at {s.Position}"));
+        Assert.True(ride[^1].Position.X > 2f, $"ended at {ride[^1].Position}");
+    }
+
     [Fact]
     public void RidesUpAMeshBankAndOverItsLipOntoTheDeck()
     {

@@ -115,4 +115,27 @@ public sealed class CameraFollowTests : IDisposable
         rig.Steps(1);
         Assert.Equal(Vector3.Zero, cam.addRotDrag);
     }
+
+    [Fact]
+    public void A_wall_behind_the_skater_pulls_the_camera_in_front_of_it_and_open_space_lets_it_back()
+    {
+        cam.Init(rig.Skater);
+        rig.Force(SkaterState.State.IDLE);
+        rig.Steps(20);
+        float free = Vector3.Distance(cam.Transform.Position, rig.Skater.GetCenterOfBodyPosition());
+        Assert.True(free > 2.5f, $"follows at {free}");
+
+        // A wall 1.5 m behind the skater (it faces +z, the camera sits behind it on -z).
+        var wall = new GameObject("wall") { Tag = "Jib" };
+        wall.Transform.Position = new Vector3(0, 1, -1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 4, 0.4f);
+        rig.Steps(2);
+        Vector3 c = rig.Skater.GetCenterOfBodyPosition();
+        Assert.True(cam.Transform.Position.Z > -1.3f, $"camera at {cam.Transform.Position}, in or behind the wall");
+        Assert.False(Physics.Raycast(c, cam.Transform.Position - c, Vector3.Distance(c, cam.Transform.Position)), "a clear line to the skater");
+
+        GameObject.Destroy(wall);
+        rig.Steps(2);
+        Assert.Equal(free, Vector3.Distance(cam.Transform.Position, rig.Skater.GetCenterOfBodyPosition()), 2);
+    }
 }

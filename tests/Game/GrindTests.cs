@@ -286,7 +286,7 @@ public sealed class GrindTests : IDisposable
         Assert.Equal(hops ? S.OLLIE : S.GRIND, rig.State.state);
         float a = Vec.StickAngle(new Vector2(x, y));
         Assert.Equal(hops ? a / 50f : 0f, rig.Skater.yy, 4);
-        Assert.Equal(new Vector2(x, y).Length() > 0.1f ? 0f : 0.5f, Grind.railSlowTime, 4);
+        Assert.Equal(0.5f, Grind.railSlowTime, 4);   // a held stick does not reset a stall
     }
 
     [Theory]
@@ -311,5 +311,36 @@ public sealed class GrindTests : IDisposable
         Assert.Equal(1f, Grind.timeNoGrind);
         Assert.Equal(type == G.PIPE ? S.GRIND : S.OLLIE, rig.State.state);
         Assert.Equal(G.NONE, Grind.grindType);
+    }
+
+    [Fact]
+    public void A_skater_stalled_on_a_ledge_with_the_stick_held_is_still_thrown_off()
+    {
+        rig.Force(S.GRIND);
+        rig.SettleFade();
+        Grind.railRot = 90f;
+        Grind.sideDir = SkaterGrind.SideDirOf(90f);
+        rig.Body.Velocity = Vector3.Zero;
+        rig.Skater.VecPush = new Vector2(0, 1);     // W held: nothing on a ledge moves the skater on
+        for (int i = 0; i < 60 && rig.State.state == S.GRIND; i++)
+        {
+            Grind.grindType = G.EDGE;              // the volume's contact re-arms it each step
+            Grind.OnGrind();
+        }
+        Assert.Equal(S.OLLIE, rig.State.state);
+    }
+
+    [Fact]
+    public void A_slow_skater_inside_a_volume_it_never_left_is_not_caught_again()
+    {
+        rig.Force(S.IDLE);
+        rig.SettleFade();
+        rig.Body.Velocity = new Vector3(0, 0, 0.5f);
+        Grind.OnRail(G.EDGE);
+        Assert.Equal(G.NONE, Grind.grindType);
+        Assert.Equal(S.IDLE, rig.State.state);
+        rig.Body.Velocity = new Vector3(0, 0, 3f);
+        Grind.OnRail(G.EDGE);
+        Assert.Equal(S.GRIND, rig.State.state);
     }
 }

@@ -92,13 +92,17 @@ public class SkaterMovesTests
         SkaterRun run = rig.Skater.skrun!;
         run.InitStepPlate();
         Assert.False(plate.ActiveSelf);
+        rig.SettleFade();
         run.RunStart();
         Assert.True(plate.ActiveSelf);
+        rig.SettleFade();
         run.RunEnd();
         Assert.False(plate.ActiveSelf);
 
         rig.Skater.IsAi = true;
+        rig.SettleFade();
         run.RunStart();
+        Assert.True(run.OnRun);
         Assert.False(plate.ActiveSelf);
     }
 

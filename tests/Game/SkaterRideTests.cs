@@ -79,7 +79,34 @@ public class SkaterRideTests
         Assert.Equal(S.FALLOVER, rig.State.state);
         Assert.Equal(0f, sk.spinForceFlip);
         Assert.Equal(0f, sk.score.CurrentScore);
+        // The fall starts from the pose of the bail and turns the body onto the ground over the next steps.
+        Assert.True(sk.Tra.Up.Y < 0.01f, "not snapped upright");
+        sk.IsOtherPeer = false;
+        rig.Steps(5);
+        Assert.InRange(sk.Tra.Up.Y, 0.3f, 0.99f);
+        rig.Steps(25);
         Assert.True(sk.Tra.Up.Y > 0.999f, "laid flat on the ground");
+    }
+
+    [Fact]
+    public void The_lift_out_of_a_surface_stops_at_a_wall_instead_of_passing_through_it()
+    {
+        using var rig = new SkaterRig();
+        rig.Ground();
+        var sk = rig.Skater;
+        sk.Tra.Position = new Vector3(0, 0.2f, 0);
+        sk.Tra.Rotation = Quat.Euler(0, 0, 90);
+        rig.Force(S.IDLE);
+        float side = MathF.Sign(sk.Tra.Up.X);
+        // The wall's face stands 0.1 beyond the body sphere on the side the lift pushes to.
+        float face = side * (0.3f + 0.3f + 0.1f);
+        var wall = new GameObject("wall") { Tag = "Jib" };
+        wall.Transform.Position = new Vector3(face + side * 0.5f, 1f, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
+        sk.TouchBalance();
+        float reach = sk.Tra.Position.X + side * (0.3f + 0.3f);
+        Assert.True(side * (face - reach) >= -0.02f, $"the body reaches {reach}, the wall starts at {face}");
+        Assert.True(sk.Tra.Position.Y > 0.25f, "still lifted");
     }
 
     [Fact]

@@ -49,7 +49,6 @@ internal sealed class GameWindow : IDisposable
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
 
         // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
         bool runs = host.Options.Scripted || Raylib.IsWindowFocused();
@@ -59,6 +58,8 @@ internal sealed class GameWindow : IDisposable
             poller.Poll(rt.Input);
             host.InputFed();
         }
+        // read from the game's input, so that a scripted run can show the collider view too
+        if (rt.Input.GetKeyDown(Key.F3)) scene.DebugColliders = !scene.DebugColliders;
         if (runs) host.RunFrame(host.Options.FixedFrameTime ? GameHost.ScriptedFrameTime : Raylib.GetFrameTime());
         audio.Update(rt);
 

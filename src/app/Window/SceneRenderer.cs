@@ -139,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         DrawParticlesAndLines(rt);
-        if (DebugColliders) DrawColliders(rt);
+        if (DebugColliders) DrawColliders(rt, eye);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -343,12 +343,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static void DrawColliders(Runtime rt)
+    /// <summary>Share of the way to the eye by which a collider line is drawn nearer, so it is not hidden in the surface it outlines.</summary>
+    private const float ColliderLineLift = 0.01f;
+
+    private static void DrawColliders(Runtime rt, Vector3 eye)
     {
         var lines = new List<(Vector3 a, Vector3 b, bool trigger)>();
         rt.Physics.CollectDebugLines(lines);
         foreach (var (a, b, trigger) in lines)
-            Raylib.DrawLine3D(a, b, trigger ? new RColor(255, 200, 40, 255) : new RColor(60, 255, 120, 255));
+            Raylib.DrawLine3D(a + (eye - a) * ColliderLineLift, b + (eye - b) * ColliderLineLift,
+                trigger ? new RColor(255, 200, 40, 255) : new RColor(60, 255, 120, 255));
     }
 
     private static void DrawLabels(Runtime rt, Deckyard.Engine.Camera cam)

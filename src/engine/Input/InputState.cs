@@ -25,6 +25,11 @@ public sealed class InputState
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
+    // Keys a text field took: hidden from the game until released, their release too.
+    private readonly HashSet<Key> swallowed = new();
+    private readonly HashSet<Key> swallowedReleases = new();
+    private bool keysToText;
+    private bool keysHiddenThisFrame;
     private readonly HashSet<PadButton> padHeld = new();
     private readonly HashSet<PadButton> padPressed = new();
     private readonly Dictionary<PadAxis, float> padAxes = new();
@@ -56,6 +61,7 @@ public sealed class InputState
         if (!held.Add(k)) return;
         pressed.Add(k);
         Observer?.KeyChanged(k, true);
+        if (keysToText) swallowed.Add(k);
     }
 
     public void KeyUp(Key k)
@@ -63,6 +69,20 @@ public sealed class InputState
         if (!held.Remove(k)) return;
         released.Add(k);
         Observer?.KeyChanged(k, false);
+        if (swallowed.Remove(k)) swallowedReleases.Add(k);
+    }
+
+    /// <summary>
+    /// Set by the UI while a text field has focus: the keys go to the field, and the game sees none of them for
+    /// the rest of that frame, nor a key pressed meanwhile until it is released (so Escape or Enter that ends an
+    /// edit does not also act on the screen behind it).
+    /// </summary>
+    internal void TakeKeys(bool on)
+    {
+        keysToText = on;
+        if (!on) return;
+        keysHiddenThisFrame = true;
+        swallowed.UnionWith(held);
     }
 
     public void Type(char c)
@@ -151,6 +171,8 @@ public sealed class InputState
         released.Clear();
         padPressed.Clear();
         typed.Clear();
+        swallowedReleases.Clear();
+        keysHiddenThisFrame = keysToText;
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         ScrollDelta = 0f;
@@ -158,9 +180,12 @@ public sealed class InputState
 
     // ---- read by the game ----
 
-    public bool GetKey(Key k) => held.Contains(k);
-    public bool GetKeyDown(Key k) => pressed.Contains(k);
-    public bool GetKeyUp(Key k) => released.Contains(k);
+    public bool GetKey(Key k) => !keysHiddenThisFrame && held.Contains(k) && !swallowed.Contains(k);
+    public bool GetKeyDown(Key k) => !keysHiddenThisFrame && pressed.Contains(k) && !swallowed.Contains(k);
+    public bool GetKeyUp(Key k) => !keysHiddenThisFrame && released.Contains(k) && !swallowedReleases.Contains(k);
+
+    /// <summary>A press of this frame, whoever has the keys (the focused text field reads these).</summary>
+    internal bool KeyPressedForText(Key k) => pressed.Contains(k);
     public bool GetPadButton(PadButton b) => padHeld.Contains(b);
     public bool GetPadButtonDown(PadButton b) => padPressed.Contains(b);
     public float GetPadAxis(PadAxis a) => padAxes.TryGetValue(a, out float v) ? v : 0f;

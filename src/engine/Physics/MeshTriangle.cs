@@ -19,22 +19,36 @@ internal sealed class MeshTriangle : TriangleShape
         RidgeBC = IsRidge(mesh, tri, tri.NeighborA);
         RidgeCA = IsRidge(mesh, tri, tri.NeighborB);
         RidgeAB = IsRidge(mesh, tri, tri.NeighborC);
+        FlatBC = IsFlat(mesh, tri, tri.NeighborA);
+        FlatCA = IsFlat(mesh, tri, tri.NeighborB);
+        FlatAB = IsFlat(mesh, tri, tri.NeighborC);
     }
+
+    /// <summary>The neighbour across the edge lies in this triangle's plane.</summary>
+    public bool FlatAB { get; }
+    public bool FlatBC { get; }
+    public bool FlatCA { get; }
 
     /// <summary>The edge is open (no neighbour) or the neighbour bends away behind this triangle's front.</summary>
     public bool RidgeAB { get; }
     public bool RidgeBC { get; }
     public bool RidgeCA { get; }
 
-    private static bool IsRidge(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor)
+    private static bool IsRidge(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor) =>
+        neighbor < 0 || FarSide(mesh, tri, neighbor) < -1e-5f;
+
+    private static bool IsFlat(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor) =>
+        neighbor >= 0 && MathF.Abs(FarSide(mesh, tri, neighbor)) <= 1e-5f;
+
+    /// <summary>How far the neighbour's far corner lies in front of this triangle's plane (negative: behind).</summary>
+    private static float FarSide(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor)
     {
-        if (neighbor < 0) return true;
         TriangleMesh.Triangle n = mesh.Indices[neighbor];
         JVector a = mesh.Vertices[tri.IndexA];
         float far = 0f;
         foreach (int v in (ReadOnlySpan<int>)[n.IndexA, n.IndexB, n.IndexC])
             if (v != tri.IndexA && v != tri.IndexB && v != tri.IndexC) far = JVector.Dot(mesh.Vertices[v] - a, tri.Normal);
-        return far < -1e-5f;
+        return far;
     }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

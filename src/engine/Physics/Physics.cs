@@ -38,8 +38,8 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultMask) =>
         RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
 
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultMask) =>
-        Runtime.Current.Physics.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultMask, bool solidsOnly = false) =>
+        Runtime.Current.Physics.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, solidsOnly);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.DefaultMask) =>
         Runtime.Current.Physics.OverlapSphere(center, radius, layerMask);

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
     private DynamicTree.SweepCastFilterPost sweepPost = null!;
     private int queryMask;
+    private bool querySolidsOnly;
 
     private void InitQueries()
     {
@@ -28,7 +29,8 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        TryGetSlot(proxy, out ColliderSlot slot) && ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0;
+        TryGetSlot(proxy, out ColliderSlot slot) && ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0
+        && !(querySolidsOnly && slot.Collider.IsTrigger);
 
     private static bool TryDirection(Vector3 direction, float maxDistance, out Vector3 unit)
     {
@@ -80,16 +82,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider a sphere moving along the ray touches; the distance is how far the sphere moved.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    /// <remarks>With <paramref name="solidsOnly"/> the sphere passes through trigger volumes.</remarks>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool solidsOnly = false)
     {
         hit = default;
         if (!TryDirection(direction, maxDistance, out Vector3 dir) || !(radius > 0f)) return false;
         Sync();
         queryMask = layerMask;
+        querySolidsOnly = solidsOnly;
         JVector o = origin.ToJ(), d = dir.ToJ();
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        if (!world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)) return false;
+        bool found = world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        querySolidsOnly = false;
+        if (!found) return false;
         if (proxy == null || !TryGetSlot(proxy, out ColliderSlot slot)) return false;
         // The sweep's normal points from the moving sphere into the surface; a hit normal points out of it.
         hit = new RaycastHit(slot.Collider, pointB.ToV(), -Vector3.Normalize(normal.ToV()), lambda);

@@ -18,6 +18,9 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
     /// <summary>How far ahead of touching a contact is made, so that a fast sphere cannot pass a surface in one step.</summary>
     private const float Margin = 0.02f;
 
+    /// <summary>How far beyond an inner edge the sphere's centre may lie over the plane and still count as over the face.</summary>
+    private const float InnerEdgeSlack = 1e-3f;
+
     private readonly List<IDynamicTreeProxy> candidates = new();
 
     /// <summary>The pairs this class handles; the simulation skips them.</summary>
@@ -98,6 +101,20 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
         // Ridges touch only when they really touch: ahead of time their turning normal would be taken as fixed
         // over the step and the sphere riding over a lip would be thrown up.
         if (ridge && distance > radius) return;
+        // Beyond an edge inside a flat part the triangle across it holds the sphere, with its face or its own ridge. This
+        // triangle's face normal taken there stopped a sphere at a seam it only passed: rolling over a bank's
+        // top, the back face's diagonal was nearest and its normal pointed back against the ride.
+        bool flat = feature switch
+        {
+            Feature.Face => false,
+            Feature.EdgeAB => tri.FlatAB,
+            Feature.EdgeBC => tri.FlatBC,
+            Feature.EdgeCA => tri.FlatCA,
+            Feature.VertexA => tri.FlatAB && tri.FlatCA,
+            Feature.VertexB => tri.FlatAB && tri.FlatBC,
+            _ => tri.FlatBC && tri.FlatCA,
+        };
+        if (flat && (center - face * height - closest).LengthSquared() > InnerEdgeSlack * InnerEdgeSlack) return;
         JVector outward = ridge && distance > 1e-6f ? offset * (1f / distance) : face;
         JVector onSphere = center - outward * radius;
         JVector normal = -outward;

@@ -142,11 +142,14 @@ public sealed class UiSystem
         if (Focused == input) return;
         Focused?.EndEdit();
         Focused = input;
+        runtime.Input.TakeKeys(true);
     }
 
     internal void Unfocus(UiTextInput input)
     {
-        if (Focused == input) Focused = null;
+        if (Focused != input) return;
+        Focused = null;
+        runtime.Input.TakeKeys(false);
     }
 
     // ---- the pointer ----

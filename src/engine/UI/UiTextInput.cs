@@ -2,7 +2,7 @@ namespace Deckyard.Engine;
 
 /// <summary>
 /// A one-line text field: a press focuses it, typed characters go in, Backspace removes the last one, and
-/// Enter or a press elsewhere ends the edit with <see cref="EditEnded"/>. <see cref="Label"/> shows the text,
+/// Enter, Escape or a press elsewhere ends the edit with <see cref="EditEnded"/>. <see cref="Label"/> shows the text,
 /// <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
 public sealed class UiTextInput : Component, IPointerHandler
@@ -73,9 +73,10 @@ public sealed class UiTextInput : Component, IPointerHandler
         InputState input = GameObject.Runtime.Input;
         foreach (char c in input.TypedChars)
             if (!char.IsControl(c)) Text += c;
-        if (input.GetKeyDown(Key.Backspace) && text.Length > 0)
+        if (input.KeyPressedForText(Key.Backspace) && text.Length > 0)
             Text = text[..(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? text.Length - 2 : text.Length - 1)];
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter))
+        // Escape ends the edit like Enter; the screen behind does not see it (the field holds the keys this frame).
+        if (input.KeyPressedForText(Key.Enter) || input.KeyPressedForText(Key.KpEnter) || input.KeyPressedForText(Key.Escape))
         {
             EndEdit();
             return;

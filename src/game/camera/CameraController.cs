@@ -231,6 +231,7 @@ public sealed partial class CameraController : Component
             nextPos += right ? ZureDir : -ZureDir;
         }
         if (state is SkaterState.State.OLLIE or SkaterState.State.AIR) nextPos += ZureFor;
+        nextPos = ClearLine(c, nextPos);
 
         if (timeInertiaLocator >= 1f) camTra.Position = nextPos;
         else
@@ -248,10 +249,29 @@ public sealed partial class CameraController : Component
         return Quat.AngleAxis(90f, Vector3.UnitY).Rotate(velocityNormHoriz) * addRightOnGrind;
     }
 
+    /// <summary>Radius of the camera's clear line to the skater, a little more than its near plane needs.</summary>
+    private const float ClearRadius = 0.25f;
+
+    /// <summary>
+    /// The wanted camera position pulled in towards the skater where a wall or a park object stands between
+    /// them, so the camera is never pressed into a face and always sees the skater.
+    /// </summary>
+    internal static Vector3 ClearLine(Vector3 skaterCentre, Vector3 wanted)
+    {
+        Vector3 d = wanted - skaterCentre;
+        float length = d.Length();
+        if (length < 1e-4f) return wanted;
+        Vector3 dir = d / length;
+        return Physics.SphereCast(skaterCentre, ClearRadius, dir, out RaycastHit h, length, SkaterComponent.ProbeMask, solidsOnly: true)
+            ? skaterCentre + dir * h.Distance
+            : wanted;
+    }
+
     private void MountedView()
     {
         if (locator == null) return;
-        camTra.Position = Vector3.Lerp(camTra.Position, locator.Position, 0.2f);
+        Vector3 wanted = ClearLine(skater!.GetCenterOfBodyPosition(), locator.Position);
+        camTra.Position = Vector3.Lerp(camTra.Position, wanted, 0.2f);
         camTra.Rotation = Quat.Lerp(camTra.Rotation, locator.Rotation, 0.2f);
         timeInertiaLocator = 0.1f;
     }

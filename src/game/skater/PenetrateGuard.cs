@@ -26,7 +26,7 @@ public sealed class PenetrateGuard : Component
     {
         Skater? sk = skater;
         if (sk == null || sk.CurrentState == SkaterState.State.COFFIN) return;
-        sk.Tra.Position -= sk.Tra.Forward * StepBack;
+        sk.Tra.Position += sk.Unblocked(-sk.Tra.Forward * StepBack);
         bool playerRunning = !sk.IsAi && sk.skrun?.OnRun == true;
         if (!playerRunning && sk.Rigi != null) sk.Rigi.Velocity = Vector3.Zero;
     }

@@ -27,7 +27,8 @@ public sealed class SkateControls : Component
 
     protected override void Update()
     {
-        if (skater == null) return;
+        // The keys drive the skater only on the skate screen, not behind a menu.
+        if (skater == null || skater.uiController?.IsMenu() == true) return;
         bool padOllie = Input.GetPadButton(PadButton.South);
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.F) || (padOllie && !padOllieHeld)) skater.OllieBtnDown(null);
         if (Input.GetKeyUp(Key.Space) || Input.GetKeyUp(Key.F) || (!padOllie && padOllieHeld)) skater.OllieBtnUp();

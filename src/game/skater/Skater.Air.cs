@@ -68,16 +68,16 @@ public sealed partial class Skater
         }
         if (skrun?.OnRun == true)
         {
+            // Only a jump that starts pops: a refused one would stack its pop onto the next.
             skst.ToState(S.RUNJUMP, false);
-            Rigi.AddForce(Vector3.UnitY * 15000f);
+            if (skst.state == S.RUNJUMP) Rigi.AddForce(Vector3.UnitY * 15000f);
             return;
         }
         TrickInfo? trick = skst.state == S.COFFIN ? DB.instance.dbTrick.GetTrickInfo(999)
             : IsAi ? NextBotTrick()
             : DB.instance.dbTrick.GetTrickNextA(true);
-        if (trick == null) return;
+        if (trick == null || !Ollie(trick)) return;
 
-        Ollie(trick);
         score?.SetTrick(trick);
         if (!IsAi) skeui?.SetTrick(trick, score?.CurrentScore ?? 0f);
 
@@ -123,12 +123,21 @@ public sealed partial class Skater
         static float Boost(float current, float full) => current * full > 0f ? full : current + full / 2f;
     }
 
-    /// <summary>The jump itself: the trick's clip, the nollie turn, the pop and its sound.</summary>
-    public void Ollie(TrickInfo trickInfo)
+    /// <summary>
+    /// The jump itself: the trick's clip, the nollie turn, the pop and its sound. False when the jump's state was
+    /// refused (a coffin jump inside the coffin's fade): then there is no pop either, or the releases of several
+    /// ollie keys in one frame would stack their pops into one launch.
+    /// </summary>
+    public bool Ollie(TrickInfo trickInfo)
     {
-        if (skst == null || Rigi == null) return;
+        if (skst == null || Rigi == null) return false;
         skst.TrickName = trickInfo.MotionName;
         bool fromCoffin = skst.state == S.COFFIN;
+        S jump = fromCoffin ? S.COFFINJUMP : S.OLLIE;
+        skst.ToState(jump, false);
+        if (skst.state != jump) return false;
+        // The nollie turn comes after the request here, which changes nothing for the gates (they do not look at
+        // the heading), so a refused jump leaves the skater as it was.
         IsNollie = !fromCoffin && trickInfo.Type == TrickInfo.TrickType.NOLLIE;
         if (IsNollie)
         {
@@ -136,7 +145,6 @@ public sealed partial class Skater
             Tra.Rotate(Vector3.UnitY, 180f, Space.Self);
             MirrorStance();
         }
-        skst.ToState(fromCoffin ? S.COFFINJUMP : S.OLLIE, false);
 
         if (SkaterState.OnVerticalWall(Tra.EulerAngles.Z))
             Rigi.AddForce(Tra.Up * 8000f + Vector3.UnitY * 4000f);
@@ -148,6 +156,7 @@ public sealed partial class Skater
 
         if (grind != null && grind.grindType != SkaterGrind.GrindType.NONE) SoundPut("railto", 1f);
         else if (skst.state != S.COFFINJUMP) SoundPut("ollie", 0.5f);
+        return true;
     }
 
     public void SpinRight() => SpinPreset(SpinType.RIGHT, spin_force, null);
@@ -224,8 +233,7 @@ public sealed partial class Skater
         Vector3 under = UnderOfBalance?.Position ?? Tra.Position;
         if (HasFlip(spinType))
         {
-            Vector3 hips = CenterOfBalance?.Position ?? Tra.Position + Tra.Up;
-            if (Probe(hips, -Vector3.UnitY, out RaycastHit down, 1.2f))
+            if (SurfaceUnderHips(1.2f, out RaycastHit down))
             {
                 if (IsGroundTag(down.GameObject.Tag))
                 {

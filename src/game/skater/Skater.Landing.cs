@@ -79,25 +79,34 @@ public sealed partial class Skater
         if (skst == null) return;
         Vector3 e = Tra.EulerAngles;
         if (!OffLevel(e.X) && !OffLevel(e.Z)) return;
-        if (CenterOfBalance == null || !Probe(CenterOfBalance.Position, -Vector3.UnitY, out RaycastHit h, 0.8f)) return;
+        if (!SurfaceUnderHips(0.8f, out _)) return;
         if (skst.state == S.OLLIE)
         {
-            Tra.Rotation = OnSurface(h.Normal);
+            // The fallen body turns to the ground from the pose of the bail (the fall step blends it).
             skst.ToState(S.FALLOVER, false);
             ClearSpin();
             grind?.ResetOneTrick();
             if (!IsAi) skeui?.RemoveScore();
             score?.Reset();
         }
-        else Tra.Position += (Tra.Up + Vector3.UnitY) * 0.25f;
+        else Tra.Position += Unblocked((Tra.Up + Vector3.UnitY) * 0.25f);
     }
 
     // ---- animation events ----
 
-    /// <summary>The pushing foot kicks: from standing to 6 m/s, then to 10; no push beyond 11.</summary>
+    /// <summary>Rolling backwards faster than this (m/s against the facing) on a ramp, a kick does nothing.</summary>
+    private const float RollingBack = 1f;
+
+    /// <summary>The board's up above this height counts as level ground.</summary>
+    private const float LevelUp = 0.95f;
+
+    /// <summary>The pushing foot kicks: from standing to 6 m/s, then to 10; no push beyond 11, none into a wall.</summary>
     public void PushKick()
     {
-        if (timeBufPush > 0f || Rigi == null) return;
+        // A kick against a wall moves nothing; it would only drive the body into it. Nor does a kick on a ramp
+        // turn about a skater rolling backwards down it: it would throw the skater back up at 10 m/s.
+        if (timeBufPush > 0f || Rigi == null || BlockedAhead()) return;
+        if (Tra.Up.Y < LevelUp && Vector3.Dot(Rigi.Velocity, Tra.Forward) < -RollingBack) return;
         timeBufPush = 0.5f;
         float speed = Speed;
         soundPushAdjust(speed);

@@ -50,9 +50,10 @@ public sealed partial class Skater
         yy = Tra.EulerAngles.Y;
     }
 
+    /// <summary>Lying on the board and getting up; a runner has no board under it to lie on.</summary>
     public void Coffin(bool isStart)
     {
-        if (skst == null) return;
+        if (skst == null || skrun?.OnRun == true) return;
         if (isStart) skst.ToState(skst.state is S.AIR or S.OLLIE ? S.COFFINJUMP : S.COFFIN, false);
         else skst.ToState(S.COFFINRETURN, false);
     }

@@ -18,6 +18,9 @@ public sealed partial class Skater
         : angle > 150f || angle < -150f ? PushSector.Back
         : PushSector.Side;
 
+    /// <summary>Share of the way to lying on the ground that a fallen body turns per step.</summary>
+    private const float FallBlend = 0.2f;
+
     /// <summary>The push stick counts as released at or below this deflection.</summary>
     internal const float PushDeadZone = 0.1f;
 
@@ -57,8 +60,8 @@ public sealed partial class Skater
                 break;
             case S.FALLOVER:
                 rb.Velocity /= 1.05f;
-                if (CenterOfBalance != null && Probe(CenterOfBalance.Position, -Vector3.UnitY, out RaycastHit down, 1f))
-                    Tra.Rotation = OnSurface(down.Normal);
+                // The body comes to lie on the ground from the pose it fell in, not in one frame.
+                if (SurfaceUnderHips(1f, out RaycastHit down)) Tra.Rotation = Quat.Lerp(Tra.Rotation, OnSurface(down.Normal), FallBlend);
                 break;
             default:
                 if (grind != null && grind.grindType != SkaterGrind.GrindType.NONE)
@@ -221,7 +224,9 @@ public sealed partial class Skater
         switch (PushSectorOf(a))
         {
             case PushSector.Forward:
-                st.ToState(S.PUSH, false);
+                // Against a wall the push would kick on the spot: the skater stands instead.
+                if (BlockedAhead()) st.ToDefault();
+                else st.ToState(S.PUSH, false);
                 yy += a / 100f;
                 if (st.state == S.RUNJUMP) rb.AddForce(Tra.Forward * 10f);
                 if (st.state == S.COFFIN && Speed < 10f) rb.AddForce(Tra.Forward * 100f);
@@ -247,6 +252,56 @@ public sealed partial class Skater
         if (grind != null && grind.railSlowTime > 0f) grind.railSlowTime = 0f;
     }
 
+    /// <summary>How far ahead of the board a wall stops a push.</summary>
+    private const float WallReach = 0.15f;
+
+    /// <summary>
+    /// How far ahead of the hips an obstacle stops a push: beyond the guard's push back (<see cref="PenetrateGuard"/>),
+    /// so that a skater put back from a ledge or a rail end at hip height does not push into it again.
+    /// </summary>
+    private const float HipsReach = 0.3f;
+
+    /// <summary>A face steeper than this (the cosine between its normal and the board's up) cannot be rolled up.</summary>
+    private const float ClimbableFace = 0.5f;
+
+    /// <summary>The guard's radius around the hips (the skater template's capsule).</summary>
+    private const float HipsRadius = 0.25f;
+
+    /// <summary>Whether something solid the skater cannot ride into stands right in front of its board or its hips.</summary>
+    internal bool BlockedAhead()
+    {
+        SphereCollider? body = GetComponent<SphereCollider>();
+        if (body == null) return false;
+        // A little smaller than the body, so the cast does not start on the ground it rolls on.
+        float r = body.Radius * 0.9f;
+        Vector3 forward = Tra.Forward;
+        if (Physics.SphereCast(Tra.TransformPoint(body.Center), r, forward, out RaycastHit h, WallReach + body.Radius - r, ProbeMask, solidsOnly: true)
+            && Vector3.Dot(h.Normal, Tra.Up) < ClimbableFace)
+            return true;
+        return CenterOfBalance != null
+            && Physics.SphereCast(CenterOfBalance.Position, HipsRadius, forward, out _, HipsReach, ProbeMask, solidsOnly: true);
+    }
+
+    /// <summary>
+    /// The part of a move the skater's body can make before it meets something solid. The moves that skip the
+    /// physics (the lift out of a surface, the push back out of an object) would otherwise carry a tilted skater
+    /// sideways through a wall, out of the park.
+    /// </summary>
+    internal Vector3 Unblocked(Vector3 move)
+    {
+        SphereCollider? body = GetComponent<SphereCollider>();
+        float length = move.Length();
+        if (body == null || length < 1e-6f) return move;
+        Vector3 dir = move / length;
+        // A little smaller than the body, so the ground it rests on does not hold a move along it; the stop
+        // then comes the difference earlier, so the body itself stays out.
+        float r = body.Radius * 0.9f;
+        return Physics.SphereCast(Tra.TransformPoint(body.Center), r, dir, out RaycastHit h, length, ProbeMask, solidsOnly: true)
+            && Vector3.Dot(h.Normal, dir) < 0f
+            ? dir * MathF.Max(0f, h.Distance - (body.Radius - r) - 0.01f)
+            : move;
+    }
+
     /// <summary>Across a slope the board turns down the fall line, faster when slow; on a wall much more gently.</summary>
     private void FallLineDrift(SkaterState st)
     {
@@ -265,13 +320,19 @@ public sealed partial class Skater
     private bool GroundProbe(SkaterState st)
     {
         Vector3 origin = CenterOfBalance?.Position ?? Tra.Position + Tra.Up;
-        if (!Probe(origin, -Tra.Up, out hit, 100f))
+        if (!SurfaceProbe(origin, -Tra.Up, out hit, 100f))
         {
             if (st.state is not (S.AIR or S.OLLIE)) st.ToState(S.AIR, false);
             onAirRotation(100f);
             return true;
         }
-        if (!IsRideTag(hit.GameObject.Tag)) return true;
+        if (!IsRideTag(hit.GameObject.Tag))
+        {
+            // In the air the probe points wherever the board does (a flip turns it to the horizon) and may meet
+            // a wall that is no ground; the air step must still turn the skater and watch for the landing.
+            if (st.state is S.AIR or S.OLLIE or S.RUNJUMP or S.COFFINJUMP) onAirRotation(100f);
+            return true;
+        }
         float dis = hit.Distance;
         if (dis > 1.2f || st.state is S.AIR or S.OLLIE or S.RUNJUMP or S.COFFINJUMP)
         {

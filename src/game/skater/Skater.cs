@@ -253,6 +253,49 @@ public sealed partial class Skater : Component
     private static bool Probe(Vector3 origin, Vector3 dir, out RaycastHit h, float distance) =>
         Physics.Raycast(origin, dir, out h, distance, ProbeMask);
 
+    /// <summary>A face of a trigger volume turned further than this from the probe is looked through.</summary>
+    private const float FacingProbe = 0.7f;
+
+    /// <summary>
+    /// A probe for the surface to ride on. A grind volume is no surface: its top counts (a board over a rail stays
+    /// level with it), but its sides, which a skater riding up to a ledge's lip meets, are looked through; taken as
+    /// ground they would turn the board up a wall that is not there.
+    /// </summary>
+    internal static bool SurfaceProbe(Vector3 origin, Vector3 dir, out RaycastHit h, float distance)
+    {
+        float travelled = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Probe(origin, dir, out h, distance - travelled)) return false;
+            if (!h.Collider.IsTrigger || Vector3.Dot(h.Normal, -dir) >= FacingProbe)
+            {
+                h = h with { Distance = h.Distance + travelled };
+                return true;
+            }
+            // Restarting inside the volume passes it: a query never hits what it starts inside.
+            travelled += h.Distance;
+            origin = h.Point + dir * 1e-3f;
+        }
+        h = default;
+        return false;
+    }
+
+    /// <summary>How far above the hips the probes for the surface under them start.</summary>
+    private const float HipsProbeLift = 1f;
+
+    /// <summary>
+    /// The surface straight below the hips within <paramref name="distance"/>. The probe starts above them: a
+    /// skater resting upside down has its hips sunk into the ground, where a probe from the hips would find nothing.
+    /// The distance is from the hips, 0 when they are under the surface.
+    /// </summary>
+    private bool SurfaceUnderHips(float distance, out RaycastHit h)
+    {
+        Vector3 hips = CenterOfBalance?.Position ?? Tra.Position + Tra.Up;
+        if (!SurfaceProbe(hips + Vector3.UnitY * HipsProbeLift, -Vector3.UnitY, out h, distance + HipsProbeLift)) return false;
+        h = h with { Distance = MathF.Max(0f, h.Distance - HipsProbeLift) };
+        return true;
+    }
+
     // ---- sound (the player's only) ----
 
     public void SoundPut(string clip, float volume)

@@ -20,6 +20,9 @@ public sealed partial class SkaterGrind : Component
     /// <summary>Below this speed the skater stalls on the rail; after <see cref="StallLimit"/> seconds it is thrown off.</summary>
     internal const float StallSpeed = 0.5f, StallLimit = 1f;
 
+    /// <summary>No grind starts below this speed.</summary>
+    internal const float MinGrindSpeed = 1f;
+
     public Skater? skater;
     public GrindType grindType;
     public TrickInfo? currentTrick;
@@ -71,7 +74,7 @@ public sealed partial class SkaterGrind : Component
         if (skater == null || Body == null) return false;
         Vector3 v = Body.Velocity;
         float speed = v.Length();
-        if (speed < 1f || Running || timeNoGrind > 0f) return false;
+        if (speed < MinGrindSpeed || Running || timeNoGrind > 0f) return false;
         Vector3 side = SideDirOf(rail_rot);
         againstSpeed = Vector3.Dot(v, side);
         tendGrindZ = 0f;
@@ -174,6 +177,9 @@ public sealed partial class SkaterGrind : Component
         if (skater?.skst == null || Body == null) return;
         if (State == S.OLLIE && (type == GrindType.PIPE || skater.skst.GetClipTime() < 0.3f)) return;
         if (Running || timeNoGrind > 0f) return;
+        // Only the entry starts a grind at a crawl's speed test: a skater thrown off after a stall, or rolling
+        // slowly about inside a volume it never left, is not caught by the rail again.
+        if (State != S.GRIND && Body.Velocity.Length() < MinGrindSpeed) return;
         grindType = type;
         SparksFor(Body.Velocity.Length());
         skater.skst.ToState(S.GRIND, false);
@@ -251,9 +257,9 @@ public sealed partial class SkaterGrind : Component
     private void PipeHop(Rigidbody rb, Transform t)
     {
         Vector2 push = skater!.VecPush;
-        if (push.Length() <= Skater.PushDeadZone) return;
-        railSlowTime = 0f;
-        if (grindType != GrindType.PIPE) return;
+        // A held stick does not reset the stall: nothing on a rail moves the skater, so a stalled skater
+        // pushing on would otherwise stay on the rail for good.
+        if (push.Length() <= Skater.PushDeadZone || grindType != GrindType.PIPE) return;
         float a = Vec.StickAngle(push);
         if (!((a > 30f && a < 150f) || (a < -30f && a > -150f))) return;
         skater.yy += a / 50f;
@@ -266,7 +272,7 @@ public sealed partial class SkaterGrind : Component
     private void AlignToSurface(Transform t)
     {
         Transform? cob = skater!.CenterOfBalance;
-        if (cob == null || !Physics.Raycast(cob.Position, -t.Up, out RaycastHit h, 100f, Skater.ProbeMask)) return;
+        if (cob == null || !Skater.SurfaceProbe(cob.Position, -t.Up, out RaycastHit h, 100f)) return;
         if (h.GameObject.Tag is not ("Jib" or "GrindCollider" or "JibChild") || h.Distance > 1.2f) return;
         Quaternion target = Quat.FromToRotation(Vector3.UnitY, h.Normal) * Quat.AngleAxis(skater.yy, Vector3.UnitY);
         t.Rotation = Quat.Lerp(t.Rotation, target, 0.3f);

@@ -14,6 +14,9 @@ public sealed class SkaterRun : Component
     public float runSpeed = 10f;
     public bool onAir;
 
+    /// <summary>Share of the way to upright a jumping runner turns per step.</summary>
+    private const float AirLevelling = 0.1f;
+
     public void Init()
     {
         skater = GetComponentInParent<Skater>();
@@ -34,16 +37,24 @@ public sealed class SkaterRun : Component
             if (!p.IsDestroyed) p.SetActive(isa);
     }
 
+    // Running starts and ends only with the state change: flagged as running in a board state (R in the air),
+    // or back on the board in a running state, the skater had no way out.
     public void RunStart()
     {
-        skater?.skst?.ToState(S.RUNWAIT, false);
+        SkaterState? st = skater?.skst;
+        if (st == null) return;
+        st.ToState(S.RUNWAIT, false);
+        if (st.state != S.RUNWAIT) return;
         OnRun = true;
         activateRunPlate(true);
     }
 
     public void RunEnd()
     {
-        skater?.skst?.ToState(S.IDLE, false);
+        SkaterState? st = skater?.skst;
+        if (st == null) return;
+        st.ToState(S.IDLE, false);
+        if (st.state != S.IDLE) return;
         OnRun = false;
         activateRunPlate(false);
     }
@@ -59,17 +70,19 @@ public sealed class SkaterRun : Component
         onAir = false;
 
         Vector3 origin = sk.CenterOfBalance?.Position ?? tra.Position + tra.Up;
-        if (Physics.Raycast(origin, -tra.Up, out RaycastHit h, 100f, Skater.ProbeMask)
-            && h.GameObject.Tag is "Ground" or "Jib" or "GrindCollider" or "JibChild" or "RunPlate")
+        bool ground = Skater.SurfaceProbe(origin, -tra.Up, out RaycastHit h, 100f)
+            && h.GameObject.Tag is "Ground" or "Jib" or "GrindCollider" or "JibChild" or "RunPlate";
+        if ((ground && h.Distance > 1.2f) || st.state == S.RUNJUMP)
         {
-            if (h.Distance > 1.2f || st.state == S.RUNJUMP)
-            {
-                if (h.Distance > 1.5f && st.state != S.RUNJUMP) st.ToState(S.RUNJUMP, false);
-                onAir = true;
-                return;
-            }
-            tra.Rotation = Quat.Lerp(tra.Rotation, Quat.FromToRotation(Vector3.UnitY, h.Normal) * Quat.AngleAxis(sk.yy, Vector3.UnitY), 0.3f);
+            if (ground && h.Distance > 1.5f && st.state != S.RUNJUMP) st.ToState(S.RUNJUMP, false);
+            // A jump off a slope stands the runner up in the air, so that it comes down on its feet, where the
+            // sensor under them sees the landing; tilted, it could come to rest on the ground still jumping.
+            tra.Rotation = Quat.Lerp(tra.Rotation, Quat.AngleAxis(sk.yy, Vector3.UnitY), AirLevelling);
+            onAir = true;
+            return;
         }
+        if (ground)
+            tra.Rotation = Quat.Lerp(tra.Rotation, Quat.FromToRotation(Vector3.UnitY, h.Normal) * Quat.AngleAxis(sk.yy, Vector3.UnitY), 0.3f);
         if (st.state == S.RUNRANDING) return;
 
         if (sk.VecPush.Length() <= Skater.PushDeadZone)

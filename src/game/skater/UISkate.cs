@@ -30,6 +30,7 @@ public sealed partial class UISkate : Component
     private const float TextPadding = 50f, LandedScorePadding = 80f;
 
     private bool bound;
+    private bool shownDefault = true;
     /// <summary>The score background follows its text only from the first landing on.</summary>
     private float? scorePadding;
 
@@ -70,6 +71,7 @@ public sealed partial class UISkate : Component
     /// <summary>Shows the skating set (run, coffin) or the back-to-board button.</summary>
     public void setBtns(bool isDef)
     {
+        shownDefault = isDef;
         btnRun?.GameObject.SetActive(isDef);
         btnCoffin?.GameObject.SetActive(isDef);
         btnSkateBack?.GameObject.SetActive(!isDef);
@@ -91,8 +93,14 @@ public sealed partial class UISkate : Component
         if (r != null) r.AnchoredPosition += new Vector2(dx, 0f);
     }
 
+    /// <summary>The skating set belongs to riding; running and lying on the board show the back-to-board button.</summary>
+    internal static bool RidingButtonsFor(Skater sk) =>
+        sk.skrun?.OnRun != true && sk.CurrentState is not (S.COFFIN or S.COFFINJUMP);
+
     protected override void Update()
     {
+        // The buttons follow the state whatever changed it: a key, a refused request, a landing.
+        if (skater != null && RidingButtonsFor(skater) != shownDefault) setBtns(!shownDefault);
         // A font lays a new glyph out only once it has been drawn, so the backgrounds follow their texts each frame.
         FitBackground(txTrick, rectTrickName, TextPadding);
         FitBackground(txTrickNext, rectTrickNameNext, TextPadding);
