@@ -47,9 +47,10 @@ internal static class MenuLayout
 
     private static UiButton Tile(UiRect group, string name, string label, string labelJa, int row, Color color, Texture2D? icon = null, bool right = false)
     {
-        UiButton b = UiKit.Button(group, name, "", new Vector2(330, 96), color, icon, 30);
-        if (right) b.At(TopRight, -36, 36 + row * 116);
-        else b.At(TopLeft, 36, 36 + row * 116);
+        // rows 104 apart: four fit on the left above the privacy link, three on the right above the battle button
+        UiButton b = UiKit.Button(group, name, "", new Vector2(330, 90), color, icon, 30);
+        if (right) b.At(TopRight, -36, 24 + row * 104);
+        else b.At(TopLeft, 36, 24 + row * 104);
         UiText caption = UiKit.Label(b, label, 30, new Vector2(200, 60), TextAlign.Left);
         caption.At(Left, 100, -4).Ja(labelJa);
         return b;
