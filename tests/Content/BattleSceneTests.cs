@@ -1,3 +1,4 @@
+using Deckyard.Game.Appearance;
 using Deckyard.Content;
 using Deckyard.Engine;
 using Deckyard.Game.Battle;
@@ -106,5 +107,20 @@ public sealed class BattleSceneTests : IDisposable
                 $"'{item.Graphic.GameObject.Name}' at {r} leaves the {width}x{height} screen");
         }
         Assert.True(seen > 20, $"only {seen} parts drawn");
+    }
+}
+
+public class BattleRosterTests
+{
+    [Fact]
+    public void EveryBuiltInBotWearsOnlyValuesItsSlotsTake()
+    {
+        foreach (RosterBot bot in Deckyard.Content.Battle.BattleRoster.Bots)
+        {
+            int[] wear = bot.StrWear.Split(',').Select(int.Parse).ToArray();
+            Assert.Equal(WearTables.SlotCount, wear.Length);
+            for (int i = 0; i < wear.Length; i++)
+                Assert.True(wear[i] >= 0 && wear[i] <= WearTables.MaxValue(i), $"{bot.UserName}: {WearTables.Keys[i]} is {wear[i]}");
+        }
     }
 }
