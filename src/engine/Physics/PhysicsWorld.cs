@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<BodySlot> bodies = new();
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
+    private readonly WeldedMeshes welded = new();
     private readonly TriggerPairs triggers;
     private readonly SphereMeshContacts sphereContacts;
     private bool ownersDirty;
@@ -40,6 +41,9 @@ public sealed partial class PhysicsWorld : IDisposable
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
             BroadPhaseFilter = new SolidPairsOnly(byShape),
         };
+        // Static colliders are each their own static body: without this every triangle added by a park load
+        // would pair with every static object it overlaps, and the simulation would walk those pairs each step.
+        world.DynamicTree.Filter = NotBothStatic;
         triggers = new TriggerPairs(this);
         sphereContacts = new SphereMeshContacts(this);
         InitQueries();
@@ -184,7 +188,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             DropShapes(c);
             c.SeenMatrix = p.Linear;
-            ShapeBuilder.Build(c.Collider, p, bake: false, building, out Vector3 pos, out Quaternion rot);
+            ShapeBuilder.Build(c.Collider, p, bake: false, welded, building, out Vector3 pos, out Quaternion rot);
             Quaternion inverse = Quaternion.Inverse(p.Rotation);
             c.OffsetPosition = Vector3.Transform(pos - p.Translation, inverse);
             c.OffsetRotation = Quaternion.Normalize(inverse * rot);
@@ -228,7 +232,7 @@ public sealed partial class PhysicsWorld : IDisposable
         DropShapes(c);
         c.SeenMatrix = relative;
         if (!Placement.TryFrom(relative, out Placement p)) return;
-        ShapeBuilder.Build(c.Collider, p, bake: true, building, out Vector3 pos, out Quaternion rot);
+        ShapeBuilder.Build(c.Collider, p, bake: true, welded, building, out Vector3 pos, out Quaternion rot);
         bool offset = pos.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rot.W) - 1f) > 1e-7f;
         if (offset)
         {
@@ -339,6 +343,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    private static bool NotBothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>
     /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against
