@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Deckyard.Engine;
@@ -27,8 +28,7 @@ public sealed partial class PhysicsWorld
         sweepPost = r => r.Normal.LengthSquared() > 0f;
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy) =>
-        TryGetSlot(proxy, out ColliderSlot slot) && ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0;
+    private bool Accepts(IDynamicTreeProxy proxy) => TryGetSlot(proxy, out ColliderSlot slot) && Accepts(slot);
 
     private static bool TryDirection(Vector3 direction, float maxDistance, out Vector3 unit)
     {
@@ -50,8 +50,42 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy == null || !TryGetSlot(proxy, out ColliderSlot slot)) return false;
-        hit = new RaycastHit(slot.Collider, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
+        ColliderSlot? slot = null;
+        if (found && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
+        float best = slot != null ? lambda : maxDistance;
+        Vector3 bestNormal = normal.ToV();
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c)) continue;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && (slot == null ? l <= best : l < best))
+                {
+                    (slot, best, bestNormal) = (c, l, n);
+                }
+        }
+        if (slot == null) return false;
+        hit = new RaycastHit(slot.Collider, origin + dir * best, Vector3.Normalize(bestNormal), best);
+        return true;
+    }
+
+    private bool Accepts(ColliderSlot slot) => ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0;
+
+    private static (JQuaternion orientation, JVector position) Pose(ColliderSlot moving)
+    {
+        RigidBody body = moving.Owner!.Slot!.J;
+        return (body.Orientation, body.Position);
+    }
+
+    /// <summary>A ray against a trigger shape on a body, in the body's frame; none from inside the shape.</summary>
+    private static bool RayCastMoving(ColliderSlot c, RigidBodyShape shape, Vector3 origin, Vector3 dir, out Vector3 normal, out float lambda)
+    {
+        (JQuaternion q, JVector p) = Pose(c);
+        Quaternion rotation = q.ToQ();
+        Quaternion back = Quaternion.Conjugate(rotation);
+        JVector o = Vector3.Transform(origin - p.ToV(), back).ToJ(), d = Vector3.Transform(dir, back).ToJ();
+        normal = default;
+        if (!shape.LocalRayCast(o, d, out JVector n, out lambda) || n.LengthSquared() == 0f) return false;
+        normal = Vector3.Transform(n.ToV(), rotation);
         return true;
     }
 
@@ -72,11 +106,24 @@ public sealed partial class PhysicsWorld
             if (!shape.RayCast(o, d, out JVector normal, out float lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
             TryGetSlot(proxy, out ColliderSlot slot);
             var hit = new RaycastHit(slot.Collider, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
-            int seen = allHits.FindIndex(h => h.Collider == slot.Collider);
-            if (seen < 0) allHits.Add(hit);
-            else if (lambda < allHits[seen].Distance) allHits[seen] = hit;
+            Keep(hit);
+        }
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c)) continue;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && l <= maxDistance)
+                    Keep(new RaycastHit(c.Collider, origin + dir * l, Vector3.Normalize(n), l));
         }
         return allHits.ToArray();
+    }
+
+    /// <summary>Keeps the nearest hit of each collider.</summary>
+    private void Keep(RaycastHit hit)
+    {
+        int seen = allHits.FindIndex(h => h.Collider == hit.Collider);
+        if (seen < 0) allHits.Add(hit);
+        else if (hit.Distance < allHits[seen].Distance) allHits[seen] = hit;
     }
 
     /// <summary>The first collider a sphere moving along the ray touches; the distance is how far the sphere moved.</summary>
@@ -88,9 +135,27 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         JVector o = origin.ToJ(), d = dir.ToJ();
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        if (!world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)) return false;
-        if (proxy == null || !TryGetSlot(proxy, out ColliderSlot slot)) return false;
+        ColliderSlot? slot = null;
+        if (world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
+                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
+            && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
+        if (slot == null) lambda = reach;
+        // Triggers on bodies: the sphere stays at the origin and the shape comes towards it.
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+        JVector towards = -d;
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c)) continue;
+            (JQuaternion q, JVector p) = Pose(c);
+            JVector relative = p - o;
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                if (!NarrowPhase.Sweep(in sphere, in shape, in q, in relative, in towards, out _, out JVector pb, out JVector n, out float l)) continue;
+                if (n.LengthSquared() == 0f || (slot == null ? l > lambda : l >= lambda)) continue;
+                (slot, lambda, pointB, normal) = (c, l, pb + o, n);
+            }
+        }
+        if (slot == null) return false;
         // The sweep's normal points from the moving sphere into the surface; a hit normal points out of it.
         hit = new RaycastHit(slot.Collider, pointB.ToV(), -Vector3.Normalize(normal.ToV()), lambda);
         return true;
@@ -136,6 +201,17 @@ public sealed partial class PhysicsWorld
             JQuaternion bq = shape.RigidBody.Orientation;
             JVector bp = shape.RigidBody.Position;
             if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp)) overlapping.Add(slot);
+        }
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c)) continue;
+            (JQuaternion bq, JVector bp) = Pose(c);
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp))
+                {
+                    overlapping.Add(c);
+                    break;
+                }
         }
         overlapping.Sort((a, b) => a.Collider.Sequence.CompareTo(b.Collider.Sequence));
         var result = new Collider[overlapping.Count];

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ColliderSlot> colliders = new();
     private readonly List<ColliderSlot> meshColliders = new();
     private readonly List<BodySlot> bodies = new();
+    private readonly List<ColliderSlot> movingTriggers = new();
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
     private readonly WeldedMeshes welded = new();
@@ -126,9 +127,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 Transform t = b.Body.Transform;
                 if (t.Version == b.SeenVersion) continue;
-                // Placed by the game: the body jumps there and keeps its velocity.
+                // Placed by the game: the body jumps there and keeps its velocity. The orientation goes in first,
+                // untouched, so that setting the position re-fits the body's shapes once for both.
+                b.J.Data.Orientation = t.Rotation.ToJ();
                 b.J.Position = t.Position.ToJ();
-                b.J.Orientation = t.Rotation.ToJ();
                 b.SeenVersion = t.Version;
             }
             foreach (ColliderSlot c in colliders) Refresh(c);
@@ -240,8 +242,20 @@ public sealed partial class PhysicsWorld : IDisposable
             JMatrix rotation = rot.ToJMatrix();
             for (int i = 0; i < building.Count; i++) building[i] = new TransformedShape(building[i], translation, rotation);
         }
-        AddShapes(c, b.J);
+        if (c.IsTrigger) Detach(c);
+        else AddShapes(c, b.J);
         b.MassDirty = true;
+    }
+
+    /// <summary>
+    /// Triggers on bodies stay out of the simulation, whose tree would re-fit them whenever their body moves:
+    /// they follow their body's pose and are tested by the trigger pass and the queries themselves.
+    /// </summary>
+    private void Detach(ColliderSlot c)
+    {
+        c.Shapes.AddRange(building);
+        building.Clear();
+        if (c.Shapes.Count > 0 && !movingTriggers.Contains(c)) movingTriggers.Add(c);
     }
 
     /// <summary>
@@ -271,6 +285,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void DropShapes(ColliderSlot c)
     {
         if (c.Shapes.Count == 0) return;
+        movingTriggers.Remove(c);
         foreach (RigidBodyShape s in c.Shapes)
         {
             byShape.Remove(s.ShapeId);
@@ -333,6 +348,8 @@ public sealed partial class PhysicsWorld : IDisposable
     };
 
     internal IReadOnlyList<BodySlot> Bodies => bodies;
+    /// <summary>Triggers on bodies, whose shapes are not in the simulation (see <see cref="Detach"/>).</summary>
+    internal IReadOnlyList<ColliderSlot> MovingTriggers => movingTriggers;
     internal World Simulation => world;
 
     internal bool TryGetSlot(IDynamicTreeProxy proxy, out ColliderSlot slot)

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Deckyard.Engine;
@@ -39,6 +40,7 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
     private void Collect()
     {
         DynamicTree tree = physics.Simulation.DynamicTree;
+        IReadOnlyList<ColliderSlot> moving = physics.MovingTriggers;
         foreach (BodySlot body in physics.Bodies)
         {
             JQuaternion orientation = body.J.Orientation;
@@ -54,20 +56,37 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                     {
                         if (!physics.TryGetSlot(proxy, out ColliderSlot other) || other.Owner == c.Owner) continue;
                         if (!c.IsTrigger && !other.IsTrigger) continue;
-                        Pair pair = c.Collider.Sequence < other.Collider.Sequence ? new(c.Collider, other.Collider) : new(other.Collider, c.Collider);
-                        if (currentKeys.Contains(pair.Key) || !Overlaps(shape, (RigidBodyShape)proxy)) continue;
-                        currentKeys.Add(pair.Key);
-                        current.Add(pair);
+                        var b = (RigidBodyShape)proxy;
+                        Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
+                    }
+                    // Triggers on other bodies are not in the tree; each pair with one is looked at from its trigger.
+                    if (!c.IsTrigger) continue;
+                    foreach (ColliderSlot other in moving)
+                    {
+                        if (other.Owner == c.Owner || other.Collider.Sequence < c.Collider.Sequence) continue;
+                        RigidBody ob = other.Owner!.Slot!.J;
+                        JQuaternion oq = ob.Orientation;
+                        JVector op = ob.Position;
+                        foreach (RigidBodyShape b in other.Shapes)
+                        {
+                            b.CalculateBoundingBox(oq, op, out JBoundingBox otherBox);
+                            if (Touch(box, otherBox)) Consider(c, shape, orientation, position, other, b, oq, op);
+                        }
                     }
                 }
         }
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    private static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    private void Consider(ColliderSlot c, RigidBodyShape a, in JQuaternion qa, in JVector pa,
+        ColliderSlot other, RigidBodyShape b, in JQuaternion qb, in JVector pb)
     {
-        JQuaternion qa = a.RigidBody.Orientation, qb = b.RigidBody.Orientation;
-        JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
-        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
+        Pair pair = c.Collider.Sequence < other.Collider.Sequence ? new(c.Collider, other.Collider) : new(other.Collider, c.Collider);
+        if (currentKeys.Contains(pair.Key) || !NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb)) return;
+        currentKeys.Add(pair.Key);
+        current.Add(pair);
     }
 
     private enum TriggerEvent { Enter, Stay, Exit }
