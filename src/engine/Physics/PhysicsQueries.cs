@@ -140,19 +140,17 @@ public sealed partial class PhysicsWorld
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
         if (slot == null) lambda = reach;
-        // Triggers on bodies: the sphere stays at the origin and the shape comes towards it.
-        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
-        JVector towards = -d;
+        // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
         foreach (ColliderSlot c in movingTriggers)
         {
             if (!Accepts(c)) continue;
             (JQuaternion q, JVector p) = Pose(c);
-            JVector relative = p - o;
             foreach (RigidBodyShape shape in c.Shapes)
             {
-                if (!NarrowPhase.Sweep(in sphere, in shape, in q, in relative, in towards, out _, out JVector pb, out JVector n, out float l)) continue;
-                if (n.LengthSquared() == 0f || (slot == null ? l > lambda : l >= lambda)) continue;
-                (slot, lambda, pointB, normal) = (c, l, pb + o, n);
+                var grown = new Grown(shape, radius);
+                if (!NarrowPhase.RayCast(in grown, in q, in p, in o, in d, out float l, out JVector n) || n.LengthSquared() == 0f) continue;
+                if (slot == null ? l > lambda : l >= lambda) continue;
+                (slot, lambda, pointB, normal) = (c, l, o + d * l - n * radius, -n);
             }
         }
         if (slot == null) return false;
@@ -217,6 +215,19 @@ public sealed partial class PhysicsWorld
         var result = new Collider[overlapping.Count];
         for (int i = 0; i < result.Length; i++) result[i] = overlapping[i].Collider;
         return result;
+    }
+
+    /// <summary>A convex shape grown by a sphere: a sphere's sweep against the shape is a ray against this.</summary>
+    private readonly struct Grown(RigidBodyShape shape, float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            shape.SupportMap(direction, out result);
+            float length = direction.Length();
+            if (length > 1e-12f) result += direction * (radius / length);
+        }
+
+        public void GetCenter(out JVector point) => shape.GetCenter(out point);
     }
 
     /// <summary>Collects tree candidates into a reused list without allocating.</summary>

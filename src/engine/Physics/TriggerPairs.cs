@@ -37,10 +37,17 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
             Send(p, previousKeys.Contains(p.Key) ? TriggerEvent.Stay : TriggerEvent.Enter);
     }
 
+    /// <summary>A trigger shape on a body with its box for this pass.</summary>
+    private readonly record struct Moving(ColliderSlot Slot, RigidBodyShape Shape, JBoundingBox Box);
+
+    private readonly List<Moving> moving = new();
+    /// <summary>Per body with triggers: the box around them and their range in <see cref="moving"/>.</summary>
+    private readonly List<(Rigidbody Owner, JBoundingBox Box, int Start, int End)> movingBodies = new();
+
     private void Collect()
     {
+        GatherMoving();
         DynamicTree tree = physics.Simulation.DynamicTree;
-        IReadOnlyList<ColliderSlot> moving = physics.MovingTriggers;
         foreach (BodySlot body in physics.Bodies)
         {
             JQuaternion orientation = body.J.Orientation;
@@ -59,21 +66,45 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                         var b = (RigidBodyShape)proxy;
                         Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
                     }
-                    // Triggers on other bodies are not in the tree; each pair with one is looked at from its trigger.
+                    // Triggers on other bodies are not in the tree; each pair of two of them is looked at from one side.
                     if (!c.IsTrigger) continue;
-                    foreach (ColliderSlot other in moving)
+                    foreach ((Rigidbody owner, JBoundingBox around, int first, int end) in movingBodies)
                     {
-                        if (other.Owner == c.Owner || other.Collider.Sequence < c.Collider.Sequence) continue;
-                        RigidBody ob = other.Owner!.Slot!.J;
-                        JQuaternion oq = ob.Orientation;
-                        JVector op = ob.Position;
-                        foreach (RigidBodyShape b in other.Shapes)
+                        if (owner == c.Owner || !Touch(box, around)) continue;
+                        JQuaternion oq = owner.Slot!.J.Orientation;
+                        JVector op = owner.Slot!.J.Position;
+                        for (int i = first; i < end; i++)
                         {
-                            b.CalculateBoundingBox(oq, op, out JBoundingBox otherBox);
-                            if (Touch(box, otherBox)) Consider(c, shape, orientation, position, other, b, oq, op);
+                            Moving m = moving[i];
+                            if (m.Slot.Collider.Sequence > c.Collider.Sequence && Touch(box, m.Box))
+                                Consider(c, shape, orientation, position, m.Slot, m.Shape, oq, op);
                         }
                     }
                 }
+        }
+    }
+
+    private void GatherMoving()
+    {
+        moving.Clear();
+        movingBodies.Clear();
+        foreach (BodySlot body in physics.Bodies)
+        {
+            JQuaternion orientation = body.J.Orientation;
+            JVector position = body.J.Position;
+            int first = moving.Count;
+            JBoundingBox around = default;
+            foreach (ColliderSlot c in body.Colliders)
+            {
+                if (!c.IsTrigger) continue;
+                foreach (RigidBodyShape shape in c.Shapes)
+                {
+                    shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                    around = moving.Count == first ? box : new JBoundingBox(JVector.Min(around.Min, box.Min), JVector.Max(around.Max, box.Max));
+                    moving.Add(new Moving(c, shape, box));
+                }
+            }
+            if (moving.Count > first) movingBodies.Add((body.Body, around, first, moving.Count));
         }
     }
 
