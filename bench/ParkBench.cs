@@ -31,7 +31,8 @@ public sealed class ParkLoadMaxBench : IBenchmark
     public IEnumerable<Figure> Run()
     {
         string text = ParkBenchScene.GeneratedPark(150);
-        return ParkBenchScene.Figures(Name, p => p.Editor.deployPark(text), _ => { }, stepsAfter: 300);
+        // The player rides while the park appears, so that ordinary steps are a real park's.
+        return ParkBenchScene.Figures(Name, p => p.Editor.deployPark(text), p => p.AddPlayer(), stepsAfter: 300);
     }
 }
 
@@ -75,6 +76,18 @@ internal sealed class ParkBenchScene : IDisposable
         DB.instance.gameMode = DB.GameMode.OTHERPARK;
     }
 
+    /// <summary>The player's skater, pushing ahead and carving.</summary>
+    public void AddPlayer()
+    {
+        GameObject go = Template.Instantiate("Prefab/Skater")!;
+        Deckyard.Game.Skater.Skater sk = go.GetComponent<Deckyard.Game.Skater.Skater>()!;
+        DB.instance.Skaters.Add(sk);
+        sk.Tra.Position = new Vector3(0, 2, -30);
+        sk.SetMySkater();
+        Runtime.Input.ScriptAxis("Vertical", 1f);
+        Runtime.Input.ScriptAxis("Horizontal", 0.3f);
+    }
+
     /// <summary>Makes <see cref="ParkEditor.ChangePark"/> go to a park of this text.</summary>
     public void ShowNext(string text)
     {
@@ -93,6 +106,14 @@ internal sealed class ParkBenchScene : IDisposable
         double alone = 0, withStep = 0;
         var after = new List<double>();
         var ordinary = new List<double>();
+        if (stepsAfter > 0)
+        {
+            // The first few thousand steps of a process run slow while the code is compiled: not the park's doing.
+            using var warm = new ParkBenchScene();
+            prepare(warm);
+            timed(warm);
+            warm.Steps(2500);
+        }
         for (int i = 0; i < Warmup + Iterations; i++)
         {
             using var scene = new ParkBenchScene();

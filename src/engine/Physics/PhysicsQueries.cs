@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         Vector3 bestNormal = normal.ToV();
         foreach (ColliderSlot c in movingTriggers)
         {
-            if (!Accepts(c)) continue;
+            if (!Accepts(c) || !RayMeets(c, origin, dir, best, 0f)) continue;
             foreach (RigidBodyShape shape in c.Shapes)
                 if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && (slot == null ? l <= best : l < best))
                 {
@@ -69,6 +69,33 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(ColliderSlot slot) => ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0;
+
+    /// <summary>
+    /// Whether the ray (grown by <paramref name="grow"/>) passes through the box of a trigger on a body within
+    /// <paramref name="reach"/>: the cheap test before the shapes' own.
+    /// </summary>
+    private static bool RayMeets(ColliderSlot c, Vector3 origin, Vector3 dir, float reach, float grow)
+    {
+        (JQuaternion q, JVector p) = Pose(c);
+        JBoundingBox box = c.MovingBox(q, p);
+        Vector3 min = box.Min.ToV() - new Vector3(grow), max = box.Max.ToV() + new Vector3(grow);
+        float enter = 0f, leave = float.IsFinite(reach) ? reach : float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = dir[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - o) / d, t1 = (max[axis] - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
 
     private static (JQuaternion orientation, JVector position) Pose(ColliderSlot moving)
     {
@@ -110,7 +137,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (ColliderSlot c in movingTriggers)
         {
-            if (!Accepts(c)) continue;
+            if (!Accepts(c) || !RayMeets(c, origin, dir, maxDistance, 0f)) continue;
             foreach (RigidBodyShape shape in c.Shapes)
                 if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && l <= maxDistance)
                     Keep(new RaycastHit(c.Collider, origin + dir * l, Vector3.Normalize(n), l));
@@ -143,7 +170,7 @@ public sealed partial class PhysicsWorld
         // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
         foreach (ColliderSlot c in movingTriggers)
         {
-            if (!Accepts(c)) continue;
+            if (!Accepts(c) || !RayMeets(c, origin, dir, lambda, radius)) continue;
             (JQuaternion q, JVector p) = Pose(c);
             foreach (RigidBodyShape shape in c.Shapes)
             {
@@ -204,6 +231,9 @@ public sealed partial class PhysicsWorld
         {
             if (!Accepts(c)) continue;
             (JQuaternion bq, JVector bp) = Pose(c);
+            JBoundingBox around = c.MovingBox(bq, bp);
+            if (around.Min.X > box.Max.X || box.Min.X > around.Max.X || around.Min.Y > box.Max.Y || box.Min.Y > around.Max.Y
+                || around.Min.Z > box.Max.Z || box.Min.Z > around.Max.Z) continue;
             foreach (RigidBodyShape shape in c.Shapes)
                 if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp))
                 {

@@ -255,6 +255,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         c.Shapes.AddRange(building);
         building.Clear();
+        c.ForgetBox();
         if (c.Shapes.Count > 0 && !movingTriggers.Contains(c)) movingTriggers.Add(c);
     }
 
