@@ -115,7 +115,7 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
         ColliderSlot other, RigidBodyShape b, in JQuaternion qb, in JVector pb)
     {
         Pair pair = c.Collider.Sequence < other.Collider.Sequence ? new(c.Collider, other.Collider) : new(other.Collider, c.Collider);
-        if (currentKeys.Contains(pair.Key) || !NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb)) return;
+        if (currentKeys.Contains(pair.Key) || !PrimitiveOverlap.Overlap(a, qa, pa, b, qb, pb)) return;
         currentKeys.Add(pair.Key);
         current.Add(pair);
     }
