@@ -114,3 +114,33 @@ internal static class SimPark
         return (times.Average(), times[(int)(steps * 0.99)]);
     }
 }
+
+/// <summary>
+/// One physics step of the whole game with ten real skaters (every sensor, the player and nine bots with their
+/// brains) in the battle park, measured after the first few thousand steps have warmed the code up; and the same
+/// with twenty. Goals: under 0.35 ms mean, p99 under 0.8 ms; twenty under 0.7 ms.
+/// </summary>
+public sealed class SimBattleBench : IBenchmark
+{
+    public string Name => "sim.step.battle10.real";
+
+    private const int WarmupSteps = 3000;
+    private const int MeasuredSteps = 2000;
+
+    public IEnumerable<Figure> Run()
+    {
+        (double mean, double p99) = Measure(10);
+        yield return new Figure(Name, mean, "ms per step");
+        yield return new Figure(Name + ".p99", p99, "ms per step");
+        (mean, _) = Measure(20);
+        yield return new Figure("sim.step.battle20.real", mean, "ms per step");
+    }
+
+    private static (double mean, double p99) Measure(int count)
+    {
+        using Runtime rt = SimPark.Open(DB.GameMode.BATTLE, 11);
+        SimPark.Skaters(rt, count);
+        SimPark.TimeSteps(rt, WarmupSteps);
+        return SimPark.TimeSteps(rt, MeasuredSteps);
+    }
+}

@@ -19,6 +19,8 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        // made on worker threads while the window and the first scene are set up
+        Deckyard.Content.ContentLibrary.PrepareInBackground();
         using GameHost? host = GameHost.Create(options, out int status, out error);
         if (host == null)
         {

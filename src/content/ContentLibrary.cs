@@ -25,4 +25,11 @@ public static class ContentLibrary
     {
         foreach (IContentModule m in Modules) m.Register(runtime);
     }
+
+    /// <summary>Starts making the skater's clips and the music on worker threads, for a game about to start.</summary>
+    public static void PrepareInBackground()
+    {
+        Skater.SkaterClips.PrepareInBackground();
+        MusicLoops.PrepareInBackground();
+    }
 }

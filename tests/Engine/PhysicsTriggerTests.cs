@@ -96,4 +96,57 @@ public class PhysicsTriggerTests
         f.Step();
         Assert.Equal(["enter floor", "stay floor", "enter volume", "exit floor", "exit volume"], sensor.Events);
     }
+
+    [Fact]
+    public void SensorsOnTwoBodiesMeetEachOtherAndTheOtherBodysSolid()
+    {
+        using var f = new PhysicsFixture();
+        (_, Recorder rootA, Recorder sensorA) = Skater(Vector3.Zero);
+        (Rigidbody b, Recorder rootB, Recorder sensorB) = Skater(new Vector3(5, 0, 0));
+        f.Step();
+        // Sensor on sensor, then B's solid sphere up into A's sensor (B's sensor is then far above), then apart.
+        b.Transform.Position = new Vector3(0.1f, 0, 0);
+        f.Step();
+        b.Transform.Position = new Vector3(0, 2, 0);
+        f.Step();
+        b.Transform.Position = new Vector3(5, 0, 0);
+        f.Step();
+        Assert.Equal(["enter sensor", "exit sensor", "enter skater", "exit skater"], sensorA.Events);
+        Assert.Equal(["enter sensor", "exit sensor"], sensorB.Events);
+        Assert.Equal(["enter sensor", "exit sensor"], rootB.Events);
+        Assert.Empty(rootA.Events);
+    }
+
+    [Fact]
+    public void QueriesFindASensorWhereItsTurnedBodyCarriesIt()
+    {
+        using var f = new PhysicsFixture();
+        (Rigidbody body, _, Recorder sensor) = Skater(new Vector3(10, 0, 0));
+        body.Transform.Rotation = Quat.Euler(0, 30, 90);
+        f.Step();
+        Vector3 at = sensor.Transform.Position;
+        Assert.True(Vector3.Distance(at, new Vector3(10, 0, 0)) > 1.9f, $"sensor at {at}");
+        Vector3 above = at + new Vector3(0, 10, 0);
+
+        Assert.True(Physics.Raycast(above, -Vector3.UnitY, out RaycastHit hit, 100f));
+        Assert.Equal("sensor", hit.GameObject.Name);
+        Assert.InRange(hit.Point.Y, at.Y + 0.09f, at.Y + 0.15f);
+        Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.4f, $"normal {hit.Normal}");
+        Assert.Contains(Physics.RaycastAll(above, -Vector3.UnitY, 100f), h => h.GameObject.Name == "sensor");
+        Assert.False(Physics.Raycast(above, -Vector3.UnitY, 9.5f));
+        // From inside the sensor a ray does not hit it.
+        Assert.False(Physics.Raycast(at, Vector3.UnitY, 100f));
+
+        Assert.True(Physics.SphereCast(above, 0.5f, -Vector3.UnitY, out hit, 100f));
+        Assert.Equal("sensor", hit.GameObject.Name);
+        Assert.True(hit.Distance is > 10f - 0.15f - 0.5f and < 10f - 0.09f - 0.5f, $"{hit.Distance} {hit.Point}");
+        Assert.InRange(hit.Point.Y, at.Y + 0.09f, at.Y + 0.15f);
+
+        Assert.Equal(["sensor"], Physics.OverlapSphere(at, 0.05f).Select(c => c.Name));
+        Assert.Empty(Physics.OverlapSphere(at + new Vector3(0, 0.5f, 0), 0.05f));
+        // Moved with its body, it is found at the new place only.
+        body.Transform.Position += new Vector3(0, 0, 4);
+        Assert.Empty(Physics.OverlapSphere(at, 0.05f));
+        Assert.Equal(["sensor"], Physics.OverlapSphere(at + new Vector3(0, 0, 4), 0.05f).Select(c => c.Name));
+    }
 }

@@ -36,6 +36,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
     public int DrawCalls => scene.DrawCalls;
 
+    internal SceneRenderer Scene => scene;
+
     public void Run()
     {
         while (!host.Finished && !Raylib.WindowShouldClose()) StepOnce();

@@ -91,6 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var rlCam = new Camera3D(Flip(eye), Flip(eye + fwd), Flip(up), cam.FieldOfView, CameraProjection.Perspective);
+        capture = captureNext ? new CapturedFrame(rlCam, cam.Near, cam.Far, ToRl(rs.SkyHorizon)) : null;
+        captureNext = false;
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
         Raylib.BeginMode3D(rlCam);
         Rlgl.Scalef(1, 1, -1);
@@ -113,6 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
             {
                 Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
+                capture?.Draws.Add((piece, Matrix4x4.Identity));
                 DrawCalls++;
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -121,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ApplyMaterial(mat);
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            capture?.Draws.Add((mesh, Matrix4x4.Identity));
             DrawCalls++;
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
@@ -146,7 +150,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         DrawLabels(rt, cam);
+        if (capture != null) Captured = capture;
+        capture = null;
     }
+
+    /// <summary>The camera and the meshes of one drawn frame with their model matrices (for a comparison draw).</summary>
+    internal sealed record CapturedFrame(Camera3D Camera, float Near, float Far, RColor Clear)
+    {
+        public readonly List<(Raylib_cs.Mesh mesh, Matrix4x4 model)> Draws = new();
+    }
+
+    private CapturedFrame? capture;
+    private bool captureNext;
+
+    /// <summary>Records the next drawn frame into <see cref="Captured"/>.</summary>
+    internal void CaptureNextFrame() => captureNext = true;
+
+    internal CapturedFrame? Captured { get; private set; }
 
     private static Deckyard.Engine.Camera? FindCamera(Runtime rt)
     {
@@ -267,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (Raylib_cs.Mesh piece in parts[s])
             {
                 Raylib.DrawMesh(piece, material, model);
+                capture?.Draws.Add((piece, model));
                 DrawCalls++;
             }
             if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -306,7 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RColor startCol = top >= 0 ? zenith : ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, -top / (hy - top)));
             Raylib.DrawRectangleGradientV(0, y0, w, Math.Max(1, Math.Min(hy, h) - y0), startCol, hy > h ? ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, (h - top) / (hy - top))) : near);
         }
-        if (hy < h) Raylib.DrawRectangle(0, Math.Max(hy, 0), w, h - Math.Max(hy, 0), near);
+        // below the horizon the clear colour already is the horizon's
     }
 
     private static void DrawParticlesAndLines(Runtime rt)

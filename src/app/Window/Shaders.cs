@@ -15,61 +15,61 @@ internal static class Shaders
         uniform vec2 tiling;
         uniform vec2 uvOffset;
         uniform mat4 lightVP;
-        out vec3 fragPos;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLight;
+        out vec3 fragAmbient;
+        out float fragFog;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
             fragUV = vertexTexCoord * tiling + uvOffset;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             fragLight = lightVP * world;
+            // ambient and fog change slowly across a triangle: per vertex is enough and saves the pixels' work
+            float up = length(fragNormal) > 0.001 ? normalize(fragNormal).y : 1.0;
+            fragAmbient = mix(groundAmbient, skyAmbient, up * 0.5 + 0.5);
+            float d = length(world.xyz - viewPos);
+            fragFog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLight;
+        in vec3 fragAmbient;
+        in float fragFog;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform vec3 emission;
         uniform int unlit;
         uniform int shadows;
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        float sunVisibility(vec3 n)
+        float sunVisibility(float ndl)
         {
-            if (shadows == 0) return 1.0;
+            if (shadows == 0 || ndl <= 0.0) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0008);
-            // four taps on a small disc turned per pixel: the edge dithers instead of showing texel steps
-            float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
-            mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle));
-            float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(-0.7, -0.3) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(0.3, -0.7) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(-0.3, 0.7) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + turn * vec2(0.7, 0.3) * shadowTexel * 1.6).r) ? 0.0 : 1.0;
-            return lit / 4.0;
+            float z = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
+            // each tap compares and blends four texels in hardware; two taps a texel apart give a soft edge
+            vec2 o = vec2(0.5, 0.25) * shadowTexel;
+            return 0.5 * (texture(shadowMap, vec3(p.xy + o, z)) + texture(shadowMap, vec3(p.xy - o, z)));
         }
 
         void main()
@@ -81,13 +81,10 @@ internal static class Shaders
                 // a mesh without usable normals still gets light rather than turning black
                 vec3 n = length(fragNormal) > 0.001 ? normalize(fragNormal) : vec3(0.0, 1.0, 0.0);
                 float ndl = max(dot(n, -sunDir), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * ndl * sunVisibility(n));
+                color = base.rgb * (fragAmbient + sunColor * ndl * sunVisibility(ndl));
             }
             color += emission;
-            float d = length(fragPos - viewPos);
-            float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 

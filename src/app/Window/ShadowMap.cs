@@ -29,6 +29,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
+        Valid = Valid && DepthCompare.Enable(target.Depth.Id);
     }
 
     public bool Valid { get; }
@@ -57,6 +58,49 @@ internal sealed class ShadowMap : IDisposable
     }
 
     private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>
+    /// Turns on the hardware depth comparison of a depth texture, with bilinear filtering, so that one tap of the
+    /// lit shader tests four texels and blends them. raylib's texture parameters do not cover it: the call goes
+    /// to the system's GL library. Without it there are no shadows.
+    /// </summary>
+    private static unsafe class DepthCompare
+    {
+        private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, RefToTexture = 0x884E, LessEqual = 0x0203;
+        private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+
+        public static bool Enable(uint texture)
+        {
+            if (!TryLoad(out delegate* unmanaged<int, int, int, void> texParameteri))
+            {
+                Console.Error.WriteLine("shadows: the GL library has no glTexParameteri, shadows are off");
+                return false;
+            }
+            Rlgl.EnableTexture(texture);
+            texParameteri(Texture2D, CompareMode, RefToTexture);
+            texParameteri(Texture2D, CompareFunc, LessEqual);
+            texParameteri(Texture2D, MinFilter, Linear);
+            texParameteri(Texture2D, MagFilter, Linear);
+            Rlgl.DisableTexture();
+            return true;
+        }
+
+        private static bool TryLoad(out delegate* unmanaged<int, int, int, void> fn)
+        {
+            fn = null;
+            string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+                : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+                : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
+            foreach (string name in names)
+                if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out IntPtr lib)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out IntPtr address))
+                {
+                    fn = (delegate* unmanaged<int, int, int, void>)address;
+                    return true;
+                }
+            return false;
+        }
+    }
 
     public void Dispose()
     {

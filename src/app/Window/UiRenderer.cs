@@ -181,13 +181,11 @@ internal static class UiRenderer
                 Raylib.DrawTextEx(font, line, at + text.ShadowOffset * k, px, spacing, ToRl(text.ShadowColor, item.Alpha * text.Tint.A));
             if (text.OutlineColor.A > 0)
             {
-                float o = MathF.Max(1f, px / 14f);
+                // four diagonal copies cover the outline as well as eight around a circle, at half the glyphs
+                float o = MathF.Max(1f, px / 14f) * 0.8f;
                 RColor oc = ToRl(text.OutlineColor, item.Alpha * text.Tint.A);
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, px, spacing, oc);
-                }
+                for (int i = 0; i < 4; i++)
+                    Raylib.DrawTextEx(font, line, at + new Vector2((i & 1) == 0 ? -o : o, (i & 2) == 0 ? -o : o), px, spacing, oc);
             }
             Raylib.DrawTextEx(font, line, at, px, spacing, color);
             end = new Vector2(x + w, y);

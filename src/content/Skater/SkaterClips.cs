@@ -14,6 +14,22 @@ public sealed class SkaterClips
     /// <summary>The clips are never changed once made, so every runtime shares one library.</summary>
     public static SkaterClips Shared => SharedLibrary.Value;
 
+    private static int preparing;
+
+    /// <summary>
+    /// Starts making the library on a worker thread, so that the start of the game does not wait for it; the
+    /// first <see cref="Shared"/> waits only for what is left (and gets any fault of the making).
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { _ = SharedLibrary.Value; }
+            catch (Exception) { /* kept by the lazy value and thrown again where the library is used */ }
+        });
+    }
+
     public IReadOnlyList<AnimationClip> All { get; }
 
     public AnimationClip? Get(string name) => All.FirstOrDefault(c => c.Name == name);

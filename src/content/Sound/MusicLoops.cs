@@ -19,11 +19,34 @@ public sealed class MusicLoops : IContentModule
     private static readonly Song BattleSong = new("battle", 140f, [[9, 12, 16], [5, 9, 12], [7, 11, 14], [4, 8, 11]], 4, 45, true, false);
     private static readonly Song GachaSong = new("gacha", 128f, [[0, 4, 7, 11], [9, 12, 16, 19], [5, 9, 12, 16], [7, 11, 14, 17]], 2, 60, false, true);
 
+    // Rendered once per process (the same notes every time): see PrepareInBackground.
+    private static readonly Lazy<AudioClip> WaitClip = new(() => Render(WaitSong));
+    private static readonly Lazy<AudioClip> BattleClip = new(() => Render(BattleSong));
+    private static readonly Lazy<AudioClip> GachaClip = new(() => Render(GachaSong));
+    private static int rendering;
+
     public void Register(Runtime runtime)
     {
-        runtime.Resources.Register(Wait, () => Render(WaitSong));
-        runtime.Resources.Register(Battle, () => Render(BattleSong));
-        runtime.Resources.Register(Gacha, () => Render(GachaSong));
+        runtime.Resources.Register(Wait, () => WaitClip.Value);
+        runtime.Resources.Register(Battle, () => BattleClip.Value);
+        runtime.Resources.Register(Gacha, () => GachaClip.Value);
+    }
+
+    /// <summary>
+    /// Starts rendering the loops on a worker thread, so that the start of the game does not wait for them; a
+    /// load waits only for what is left (and gets any fault of the rendering).
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref rendering, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            foreach (Lazy<AudioClip> clip in new[] { WaitClip, BattleClip, GachaClip })
+            {
+                try { _ = clip.Value; }
+                catch (Exception) { /* thrown again where the clip is loaded */ }
+            }
+        });
     }
 
     private static float Freq(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -20,7 +20,11 @@ public sealed partial class PhysicsWorld
             drawer.Trigger = c.IsTrigger;
             foreach (RigidBodyShape shape in c.Shapes)
             {
-                if (shape.RigidBody == null) continue;
+                if (shape.RigidBody == null)
+                {
+                    if (c.Owner?.Slot is { } body) AddOutline(into, shape, body.J.Position.ToV(), body.J.Orientation.ToQ(), c.IsTrigger);
+                    continue;
+                }
                 Vector3 position = shape.RigidBody.Position.ToV();
                 Quaternion rotation = shape.RigidBody.Orientation.ToQ();
                 switch (shape)
@@ -58,6 +62,20 @@ public sealed partial class PhysicsWorld
                 into.Add((center + Vector3.Transform(CirclePoint(axis, i, radius), rotation),
                           center + Vector3.Transform(CirclePoint(axis, i + 1, radius), rotation), trigger));
             }
+    }
+
+    /// <summary>A convex shape off the simulation (a trigger on a body): its extreme points around three rings.</summary>
+    private static void AddOutline(List<(Vector3, Vector3, bool)> into, RigidBodyShape shape, Vector3 position, Quaternion rotation, bool trigger)
+    {
+        Quaternion back = Quaternion.Conjugate(rotation);
+        Vector3 Extreme(int axis, int i)
+        {
+            JVector local = Vector3.Transform(CirclePoint(axis, i, 1f), back).ToJ();
+            shape.SupportMap(local, out JVector point);
+            return position + Vector3.Transform(point.ToV(), rotation);
+        }
+        for (int axis = 0; axis < 3; axis++)
+            for (int i = 0; i < CircleSegments; i++) into.Add((Extreme(axis, i), Extreme(axis, i + 1), trigger));
     }
 
     private static Vector3 CirclePoint(int axis, int i, float r)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Deckyard.Engine;
@@ -28,9 +29,7 @@ public sealed partial class PhysicsWorld
         sweepPost = r => r.Normal.LengthSquared() > 0f;
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy) =>
-        TryGetSlot(proxy, out ColliderSlot slot) && ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0
-        && !(querySolidsOnly && slot.Collider.IsTrigger);
+    private bool Accepts(IDynamicTreeProxy proxy) => TryGetSlot(proxy, out ColliderSlot slot) && Accepts(slot);
 
     private static bool TryDirection(Vector3 direction, float maxDistance, out Vector3 unit)
     {
@@ -52,8 +51,70 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy == null || !TryGetSlot(proxy, out ColliderSlot slot)) return false;
-        hit = new RaycastHit(slot.Collider, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
+        ColliderSlot? slot = null;
+        if (found && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
+        float best = slot != null ? lambda : maxDistance;
+        Vector3 bestNormal = normal.ToV();
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c) || !RayMeets(c, origin, dir, best, 0f)) continue;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && (slot == null ? l <= best : l < best))
+                {
+                    (slot, best, bestNormal) = (c, l, n);
+                }
+        }
+        if (slot == null) return false;
+        hit = new RaycastHit(slot.Collider, origin + dir * best, Vector3.Normalize(bestNormal), best);
+        return true;
+    }
+
+    private bool Accepts(ColliderSlot slot) =>
+        ((1 << (slot.Collider.GameObject.Layer & 31)) & queryMask) != 0 && !(querySolidsOnly && slot.Collider.IsTrigger);
+
+    /// <summary>
+    /// Whether the ray (grown by <paramref name="grow"/>) passes through the box of a trigger on a body within
+    /// <paramref name="reach"/>: the cheap test before the shapes' own.
+    /// </summary>
+    private static bool RayMeets(ColliderSlot c, Vector3 origin, Vector3 dir, float reach, float grow)
+    {
+        (JQuaternion q, JVector p) = Pose(c);
+        JBoundingBox box = c.MovingBox(q, p);
+        Vector3 min = box.Min.ToV() - new Vector3(grow), max = box.Max.ToV() + new Vector3(grow);
+        float enter = 0f, leave = float.IsFinite(reach) ? reach : float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = dir[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - o) / d, t1 = (max[axis] - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
+    private static (JQuaternion orientation, JVector position) Pose(ColliderSlot moving)
+    {
+        RigidBody body = moving.Owner!.Slot!.J;
+        return (body.Orientation, body.Position);
+    }
+
+    /// <summary>A ray against a trigger shape on a body, in the body's frame; none from inside the shape.</summary>
+    private static bool RayCastMoving(ColliderSlot c, RigidBodyShape shape, Vector3 origin, Vector3 dir, out Vector3 normal, out float lambda)
+    {
+        (JQuaternion q, JVector p) = Pose(c);
+        Quaternion rotation = q.ToQ();
+        Quaternion back = Quaternion.Conjugate(rotation);
+        JVector o = Vector3.Transform(origin - p.ToV(), back).ToJ(), d = Vector3.Transform(dir, back).ToJ();
+        normal = default;
+        if (!shape.LocalRayCast(o, d, out JVector n, out lambda) || n.LengthSquared() == 0f) return false;
+        normal = Vector3.Transform(n.ToV(), rotation);
         return true;
     }
 
@@ -74,11 +135,24 @@ public sealed partial class PhysicsWorld
             if (!shape.RayCast(o, d, out JVector normal, out float lambda) || lambda > maxDistance || normal.LengthSquared() == 0f) continue;
             TryGetSlot(proxy, out ColliderSlot slot);
             var hit = new RaycastHit(slot.Collider, origin + dir * lambda, Vector3.Normalize(normal.ToV()), lambda);
-            int seen = allHits.FindIndex(h => h.Collider == slot.Collider);
-            if (seen < 0) allHits.Add(hit);
-            else if (lambda < allHits[seen].Distance) allHits[seen] = hit;
+            Keep(hit);
+        }
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c) || !RayMeets(c, origin, dir, maxDistance, 0f)) continue;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (RayCastMoving(c, shape, origin, dir, out Vector3 n, out float l) && l <= maxDistance)
+                    Keep(new RaycastHit(c.Collider, origin + dir * l, Vector3.Normalize(n), l));
         }
         return allHits.ToArray();
+    }
+
+    /// <summary>Keeps the nearest hit of each collider.</summary>
+    private void Keep(RaycastHit hit)
+    {
+        int seen = allHits.FindIndex(h => h.Collider == hit.Collider);
+        if (seen < 0) allHits.Add(hit);
+        else if (hit.Distance < allHits[seen].Distance) allHits[seen] = hit;
     }
 
     /// <summary>The first collider a sphere moving along the ray touches; the distance is how far the sphere moved.</summary>
@@ -92,11 +166,26 @@ public sealed partial class PhysicsWorld
         querySolidsOnly = solidsOnly;
         JVector o = origin.ToJ(), d = dir.ToJ();
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        bool found = world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
-            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        ColliderSlot? slot = null;
+        if (world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
+                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
+            && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
+        if (slot == null) lambda = reach;
+        // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c) || !RayMeets(c, origin, dir, lambda, radius)) continue;
+            (JQuaternion q, JVector p) = Pose(c);
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                var grown = new Grown(shape, radius);
+                if (!NarrowPhase.RayCast(in grown, in q, in p, in o, in d, out float l, out JVector n) || n.LengthSquared() == 0f) continue;
+                if (slot == null ? l > lambda : l >= lambda) continue;
+                (slot, lambda, pointB, normal) = (c, l, o + d * l - n * radius, -n);
+            }
+        }
         querySolidsOnly = false;
-        if (!found) return false;
-        if (proxy == null || !TryGetSlot(proxy, out ColliderSlot slot)) return false;
+        if (slot == null) return false;
         // The sweep's normal points from the moving sphere into the surface; a hit normal points out of it.
         hit = new RaycastHit(slot.Collider, pointB.ToV(), -Vector3.Normalize(normal.ToV()), lambda);
         return true;
@@ -143,10 +232,37 @@ public sealed partial class PhysicsWorld
             JVector bp = shape.RigidBody.Position;
             if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp)) overlapping.Add(slot);
         }
+        foreach (ColliderSlot c in movingTriggers)
+        {
+            if (!Accepts(c)) continue;
+            (JQuaternion bq, JVector bp) = Pose(c);
+            JBoundingBox around = c.MovingBox(bq, bp);
+            if (around.Min.X > box.Max.X || box.Min.X > around.Max.X || around.Min.Y > box.Max.Y || box.Min.Y > around.Max.Y
+                || around.Min.Z > box.Max.Z || box.Min.Z > around.Max.Z) continue;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp))
+                {
+                    overlapping.Add(c);
+                    break;
+                }
+        }
         overlapping.Sort((a, b) => a.Collider.Sequence.CompareTo(b.Collider.Sequence));
         var result = new Collider[overlapping.Count];
         for (int i = 0; i < result.Length; i++) result[i] = overlapping[i].Collider;
         return result;
+    }
+
+    /// <summary>A convex shape grown by a sphere: a sphere's sweep against the shape is a ray against this.</summary>
+    private readonly struct Grown(RigidBodyShape shape, float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            shape.SupportMap(direction, out result);
+            float length = direction.Length();
+            if (length > 1e-12f) result += direction * (radius / length);
+        }
+
+        public void GetCenter(out JVector point) => shape.GetCenter(out point);
     }
 
     /// <summary>Collects tree candidates into a reused list without allocating.</summary>

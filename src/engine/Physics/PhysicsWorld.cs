@@ -18,8 +18,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ColliderSlot> colliders = new();
     private readonly List<ColliderSlot> meshColliders = new();
     private readonly List<BodySlot> bodies = new();
+    private readonly List<ColliderSlot> movingTriggers = new();
     private readonly Dictionary<ulong, ColliderSlot> byShape = new();
     private readonly List<RigidBodyShape> building = new();
+    private readonly WeldedMeshes welded = new();
     private readonly TriggerPairs triggers;
     private readonly SphereMeshContacts sphereContacts;
     private bool ownersDirty;
@@ -40,6 +42,9 @@ public sealed partial class PhysicsWorld : IDisposable
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
             BroadPhaseFilter = new SolidPairsOnly(byShape),
         };
+        // Static colliders are each their own static body: without this every triangle added by a park load
+        // would pair with every static object it overlaps, and the simulation would walk those pairs each step.
+        world.DynamicTree.Filter = NotBothStatic;
         triggers = new TriggerPairs(this);
         sphereContacts = new SphereMeshContacts(this);
         InitQueries();
@@ -122,9 +127,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 Transform t = b.Body.Transform;
                 if (t.Version == b.SeenVersion) continue;
-                // Placed by the game: the body jumps there and keeps its velocity.
+                // Placed by the game: the body jumps there and keeps its velocity. The orientation goes in first,
+                // untouched, so that setting the position re-fits the body's shapes once for both.
+                b.J.Data.Orientation = t.Rotation.ToJ();
                 b.J.Position = t.Position.ToJ();
-                b.J.Orientation = t.Rotation.ToJ();
                 b.SeenVersion = t.Version;
             }
             foreach (ColliderSlot c in colliders) Refresh(c);
@@ -184,7 +190,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             DropShapes(c);
             c.SeenMatrix = p.Linear;
-            ShapeBuilder.Build(c.Collider, p, bake: false, building, out Vector3 pos, out Quaternion rot);
+            ShapeBuilder.Build(c.Collider, p, bake: false, welded, building, out Vector3 pos, out Quaternion rot);
             Quaternion inverse = Quaternion.Inverse(p.Rotation);
             c.OffsetPosition = Vector3.Transform(pos - p.Translation, inverse);
             c.OffsetRotation = Quaternion.Normalize(inverse * rot);
@@ -228,7 +234,7 @@ public sealed partial class PhysicsWorld : IDisposable
         DropShapes(c);
         c.SeenMatrix = relative;
         if (!Placement.TryFrom(relative, out Placement p)) return;
-        ShapeBuilder.Build(c.Collider, p, bake: true, building, out Vector3 pos, out Quaternion rot);
+        ShapeBuilder.Build(c.Collider, p, bake: true, welded, building, out Vector3 pos, out Quaternion rot);
         bool offset = pos.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(rot.W) - 1f) > 1e-7f;
         if (offset)
         {
@@ -236,8 +242,21 @@ public sealed partial class PhysicsWorld : IDisposable
             JMatrix rotation = rot.ToJMatrix();
             for (int i = 0; i < building.Count; i++) building[i] = new TransformedShape(building[i], translation, rotation);
         }
-        AddShapes(c, b.J);
+        if (c.IsTrigger) Detach(c);
+        else AddShapes(c, b.J);
         b.MassDirty = true;
+    }
+
+    /// <summary>
+    /// Triggers on bodies stay out of the simulation, whose tree would re-fit them whenever their body moves:
+    /// they follow their body's pose and are tested by the trigger pass and the queries themselves.
+    /// </summary>
+    private void Detach(ColliderSlot c)
+    {
+        c.Shapes.AddRange(building);
+        building.Clear();
+        c.ForgetBox();
+        if (c.Shapes.Count > 0 && !movingTriggers.Contains(c)) movingTriggers.Add(c);
     }
 
     /// <summary>
@@ -267,6 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void DropShapes(ColliderSlot c)
     {
         if (c.Shapes.Count == 0) return;
+        movingTriggers.Remove(c);
         foreach (RigidBodyShape s in c.Shapes)
         {
             byShape.Remove(s.ShapeId);
@@ -329,6 +349,8 @@ public sealed partial class PhysicsWorld : IDisposable
     };
 
     internal IReadOnlyList<BodySlot> Bodies => bodies;
+    /// <summary>Triggers on bodies, whose shapes are not in the simulation (see <see cref="Detach"/>).</summary>
+    internal IReadOnlyList<ColliderSlot> MovingTriggers => movingTriggers;
     internal World Simulation => world;
 
     internal bool TryGetSlot(IDynamicTreeProxy proxy, out ColliderSlot slot)
@@ -339,6 +361,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    private static bool NotBothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>
     /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,7 +18,7 @@ internal static class ShapeBuilder
     /// the placement's frame. With <paramref name="bake"/> point-based shapes (convex, mesh) carry the whole
     /// placement in their points and their pose is the identity.
     /// </summary>
-    public static void Build(Collider c, in Placement p, bool bake, List<RigidBodyShape> into, out Vector3 position, out Quaternion rotation)
+    public static void Build(Collider c, in Placement p, bool bake, WeldedMeshes welded, List<RigidBodyShape> into, out Vector3 position, out Quaternion rotation)
     {
         position = p.Translation;
         rotation = p.Rotation;
@@ -51,7 +52,7 @@ internal static class ShapeBuilder
                 Log.Warning($"{convex}: a convex collider needs at least 4 points, it has {convex.Points.Length}");
                 break;
             case MeshCollider mesh when mesh.Mesh != null:
-                AddMesh(mesh.Mesh, p, bake, into, ref position, ref rotation);
+                AddMesh(mesh.Mesh, p, bake, welded, into, ref position, ref rotation);
                 break;
         }
     }
@@ -112,7 +113,18 @@ internal static class ShapeBuilder
         if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
     }
 
-    private static void AddMesh(Mesh mesh, in Placement p, bool bake, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
+    private static void AddMesh(Mesh mesh, in Placement p, bool bake, WeldedMeshes welded, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
+    {
+        // Unbaked, the triangles depend only on the mesh and the linear part: copies of an object share them.
+        TriangleMesh? triangles;
+        if (bake) triangles = Weld(mesh, p, bake);
+        else if (!welded.TryGet(mesh, p.Linear, out triangles)) welded.Add(mesh, p.Linear, triangles = Weld(mesh, p, bake));
+        if (triangles != null)
+            for (int i = 0; i < triangles.Indices.Length; i++) into.Add(new MeshTriangle(triangles, i));
+        if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
+    }
+
+    private static TriangleMesh? Weld(Mesh mesh, in Placement p, bool bake)
     {
         // Welding corners that meet lets each triangle know its neighbours, which the edge filter needs.
         var welded = new Dictionary<JVector, int>();
@@ -142,11 +154,48 @@ internal static class ShapeBuilder
                 indices.Add(flip ? c : b);
                 indices.Add(flip ? b : c);
             }
-        if (indices.Count > 0)
+        return indices.Count == 0 ? null : new TriangleMesh(vertices.ToArray(), indices.ToArray(), ignoreDegenerated: true);
+    }
+}
+
+/// <summary>
+/// Welded triangle data of static meshes by mesh and linear part, so that a park of many copies of the same
+/// object welds each shape once. An edited mesh (a new version) is welded again.
+/// </summary>
+internal sealed class WeldedMeshes
+{
+    private const int PerMesh = 8;
+
+    private sealed class Entry
+    {
+        public long Version;
+        public readonly List<(Matrix4x4 Linear, TriangleMesh? Triangles)> Welds = new();
+    }
+
+    private readonly ConditionalWeakTable<Mesh, Entry> entries = new();
+
+    public bool TryGet(Mesh mesh, in Matrix4x4 linear, out TriangleMesh? triangles)
+    {
+        triangles = null;
+        if (!entries.TryGetValue(mesh, out Entry? e) || e.Version != mesh.Version) return false;
+        foreach ((Matrix4x4 l, TriangleMesh? t) in e.Welds)
+            if (l == linear)
+            {
+                triangles = t;
+                return true;
+            }
+        return false;
+    }
+
+    public void Add(Mesh mesh, in Matrix4x4 linear, TriangleMesh? triangles)
+    {
+        Entry e = entries.GetOrCreateValue(mesh);
+        if (e.Version != mesh.Version)
         {
-            var triangles = new TriangleMesh(vertices.ToArray(), indices.ToArray(), ignoreDegenerated: true);
-            for (int i = 0; i < triangles.Indices.Length; i++) into.Add(new MeshTriangle(triangles, i));
+            e.Version = mesh.Version;
+            e.Welds.Clear();
         }
-        if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
+        if (e.Welds.Count == PerMesh) e.Welds.RemoveAt(0);
+        e.Welds.Add((linear, triangles));
     }
 }

@@ -27,6 +27,28 @@ internal sealed class ColliderSlot(Collider collider)
     public Quaternion OffsetRotation = Quaternion.Identity;
 
     public bool IsTrigger => Collider.IsTrigger;
+
+    /// <summary>A trigger on a body: the box around its shapes at its body's pose, kept until the body moves.</summary>
+    public JBoundingBox MovingBox(in JQuaternion orientation, in JVector position)
+    {
+        if (boxValid && boxPosition == position && boxOrientation == orientation) return box;
+        box = default;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            Shapes[i].CalculateBoundingBox(orientation, position, out JBoundingBox b);
+            box = i == 0 ? b : new JBoundingBox(JVector.Min(box.Min, b.Min), JVector.Max(box.Max, b.Max));
+        }
+        (boxValid, boxPosition, boxOrientation) = (true, position, orientation);
+        return box;
+    }
+
+    /// <summary>Forgets the box (the shapes changed).</summary>
+    public void ForgetBox() => boxValid = false;
+
+    private JBoundingBox box;
+    private bool boxValid;
+    private JVector boxPosition;
+    private JQuaternion boxOrientation;
 }
 
 /// <summary>The world's record of an enabled rigid body and the simulation body behind it.</summary>

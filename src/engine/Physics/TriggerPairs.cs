@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Deckyard.Engine;
@@ -36,8 +37,16 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
             Send(p, previousKeys.Contains(p.Key) ? TriggerEvent.Stay : TriggerEvent.Enter);
     }
 
+    /// <summary>A trigger shape on a body with its box for this pass.</summary>
+    private readonly record struct Moving(ColliderSlot Slot, RigidBodyShape Shape, JBoundingBox Box);
+
+    private readonly List<Moving> moving = new();
+    /// <summary>Per body with triggers: the box around them and their range in <see cref="moving"/>.</summary>
+    private readonly List<(Rigidbody Owner, JBoundingBox Box, int Start, int End)> movingBodies = new();
+
     private void Collect()
     {
+        GatherMoving();
         DynamicTree tree = physics.Simulation.DynamicTree;
         foreach (BodySlot body in physics.Bodies)
         {
@@ -54,20 +63,61 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                     {
                         if (!physics.TryGetSlot(proxy, out ColliderSlot other) || other.Owner == c.Owner) continue;
                         if (!c.IsTrigger && !other.IsTrigger) continue;
-                        Pair pair = c.Collider.Sequence < other.Collider.Sequence ? new(c.Collider, other.Collider) : new(other.Collider, c.Collider);
-                        if (currentKeys.Contains(pair.Key) || !Overlaps(shape, (RigidBodyShape)proxy)) continue;
-                        currentKeys.Add(pair.Key);
-                        current.Add(pair);
+                        var b = (RigidBodyShape)proxy;
+                        Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
+                    }
+                    // Triggers on other bodies are not in the tree; each pair of two of them is looked at from one side.
+                    if (!c.IsTrigger) continue;
+                    foreach ((Rigidbody owner, JBoundingBox around, int first, int end) in movingBodies)
+                    {
+                        if (owner == c.Owner || !Touch(box, around)) continue;
+                        JQuaternion oq = owner.Slot!.J.Orientation;
+                        JVector op = owner.Slot!.J.Position;
+                        for (int i = first; i < end; i++)
+                        {
+                            Moving m = moving[i];
+                            if (m.Slot.Collider.Sequence > c.Collider.Sequence && Touch(box, m.Box))
+                                Consider(c, shape, orientation, position, m.Slot, m.Shape, oq, op);
+                        }
                     }
                 }
         }
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    private void GatherMoving()
     {
-        JQuaternion qa = a.RigidBody.Orientation, qb = b.RigidBody.Orientation;
-        JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
-        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
+        moving.Clear();
+        movingBodies.Clear();
+        foreach (BodySlot body in physics.Bodies)
+        {
+            JQuaternion orientation = body.J.Orientation;
+            JVector position = body.J.Position;
+            int first = moving.Count;
+            JBoundingBox around = default;
+            foreach (ColliderSlot c in body.Colliders)
+            {
+                if (!c.IsTrigger) continue;
+                foreach (RigidBodyShape shape in c.Shapes)
+                {
+                    shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                    around = moving.Count == first ? box : new JBoundingBox(JVector.Min(around.Min, box.Min), JVector.Max(around.Max, box.Max));
+                    moving.Add(new Moving(c, shape, box));
+                }
+            }
+            if (moving.Count > first) movingBodies.Add((body.Body, around, first, moving.Count));
+        }
+    }
+
+    private static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    private void Consider(ColliderSlot c, RigidBodyShape a, in JQuaternion qa, in JVector pa,
+        ColliderSlot other, RigidBodyShape b, in JQuaternion qb, in JVector pb)
+    {
+        Pair pair = c.Collider.Sequence < other.Collider.Sequence ? new(c.Collider, other.Collider) : new(other.Collider, c.Collider);
+        if (currentKeys.Contains(pair.Key) || !PrimitiveOverlap.Overlap(a, qa, pa, b, qb, pb)) return;
+        currentKeys.Add(pair.Key);
+        current.Add(pair);
     }
 
     private enum TriggerEvent { Enter, Stay, Exit }

@@ -1,0 +1,77 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Deckyard.Engine;
+
+/// <summary>
+/// Whether two posed shapes overlap, exactly and cheaply where one is a sphere and the other a sphere, box or
+/// capsule (most trigger pairs: the skater's sensors against the park's volumes); the general convex test
+/// otherwise.
+/// </summary>
+internal static class PrimitiveOverlap
+{
+    private enum Kind { Sphere, Box, Capsule, Other }
+
+    /// <summary>A shape in world space: centre, rotation and half size (box), radius (sphere, capsule), axis ends (capsule).</summary>
+    private readonly record struct Posed(Kind Kind, JVector Center, JMatrix Rotation, JVector Half, float Radius, JVector A, JVector B);
+
+    public static bool Overlap(RigidBodyShape a, in JQuaternion qa, in JVector pa, RigidBodyShape b, in JQuaternion qb, in JVector pb)
+    {
+        Posed x = Describe(a, qa, pa), y = Describe(b, qb, pb);
+        if (x.Kind != Kind.Sphere) (x, y) = (y, x);
+        if (x.Kind == Kind.Sphere)
+            switch (y.Kind)
+            {
+                case Kind.Sphere: return (x.Center - y.Center).LengthSquared() <= Square(x.Radius + y.Radius);
+                case Kind.Box: return SphereBox(x, y);
+                case Kind.Capsule: return (x.Center - Closest(y.A, y.B, x.Center)).LengthSquared() <= Square(x.Radius + y.Radius);
+            }
+        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
+    }
+
+    private static float Square(float v) => v * v;
+
+    private static Posed Describe(RigidBodyShape shape, in JQuaternion q, in JVector p)
+    {
+        JMatrix rotation = JMatrix.CreateFromQuaternion(q);
+        JVector center = p;
+        Shape inner = shape;
+        if (shape is TransformedShape t)
+        {
+            center = p + JVector.Transform(t.Translation, rotation);
+            rotation = rotation * t.Transformation;
+            inner = t.OriginalShape;
+        }
+        switch (inner)
+        {
+            case SphereShape s:
+                return new Posed(Kind.Sphere, center, rotation, default, s.Radius, default, default);
+            case BoxShape box:
+                return new Posed(Kind.Box, center, rotation, box.Size * 0.5f, 0f, default, default);
+            case CapsuleShape c:
+                JVector axis = JVector.Transform(new JVector(0f, c.Length * 0.5f, 0f), rotation);
+                return new Posed(Kind.Capsule, center, rotation, default, c.Radius, center - axis, center + axis);
+            default:
+                return new Posed(Kind.Other, center, rotation, default, 0f, default, default);
+        }
+    }
+
+    private static bool SphereBox(in Posed sphere, in Posed box)
+    {
+        JVector local = JVector.TransposedTransform(sphere.Center - box.Center, box.Rotation);
+        float dx = MathF.Max(MathF.Abs(local.X) - box.Half.X, 0f);
+        float dy = MathF.Max(MathF.Abs(local.Y) - box.Half.Y, 0f);
+        float dz = MathF.Max(MathF.Abs(local.Z) - box.Half.Z, 0f);
+        return dx * dx + dy * dy + dz * dz <= sphere.Radius * sphere.Radius;
+    }
+
+    private static JVector Closest(in JVector a, in JVector b, in JVector p)
+    {
+        JVector ab = b - a;
+        float length = ab.LengthSquared();
+        if (length < 1e-12f) return a;
+        float t = Math.Clamp(JVector.Dot(p - a, ab) / length, 0f, 1f);
+        return a + ab * t;
+    }
+}
