@@ -38,9 +38,7 @@ public sealed class BattleSimBench : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        using var rt = SimPark.Open(DB.GameMode.BATTLE, 12);
-        SimPark.Skaters(rt, 10);
-        (double mean, double p99) = SimPark.TimeSteps(rt, 2000);
+        (double mean, double p99) = SimBattleBench.Measure(10);
         yield return new Figure(Name, mean, "ms per frame of one step");
         yield return new Figure(Name + ".p99", p99, "ms per frame of one step");
     }
@@ -136,7 +134,8 @@ public sealed class SimBattleBench : IBenchmark
         yield return new Figure("sim.step.battle20.real", mean, "ms per step");
     }
 
-    private static (double mean, double p99) Measure(int count)
+    /// <summary>Mean and p99 of a step with <paramref name="count"/> skaters, after the JIT has warmed up.</summary>
+    internal static (double mean, double p99) Measure(int count)
     {
         using Runtime rt = SimPark.Open(DB.GameMode.BATTLE, 11);
         SimPark.Skaters(rt, count);
