@@ -29,14 +29,7 @@ public sealed class ScreensTests : IDisposable
         using (rt.Building())
         {
             ui = ScreenShell.Build();
-            var root = new GameObject("Skater") { Tag = "Skater" };
-            root.AddComponent<Rigidbody>();
-            skater = root.AddComponent<SkaterComponent>();
-            var model = new GameObject("body");
-            model.Transform.SetParent(root.Transform, false);
-            model.AddComponent<ClipPlayer>();
-            model.AddComponent<SkaterState>();
-            model.AddComponent<EventReceiver>();
+            skater = MinimalSkater.Build();
         }
         DB.instance.Skaters.Add(skater);
         skater.SetMySkater();

@@ -13,9 +13,7 @@ public sealed class FlowControllerTests : IDisposable
 
     public FlowControllerTests()
     {
-        var go = new GameObject("skater");
-        go.AddComponent<Rigidbody>();
-        skater = go.AddComponent<Skater.Skater>();
+        using (rig.Rt.Building()) skater = MinimalSkater.Build();
         skater.SetUic(rig.Ui);
         rig.Ui.Init(skater);
     }

@@ -197,7 +197,10 @@ public sealed class GrindTests : IDisposable
     {
         var go = new GameObject(name);
         go.Transform.SetParent(rig.Skater.Transform, false);
-        return go.AddComponent<NoseTailCol>();
+        NoseTailCol sensor = go.AddComponent<NoseTailCol>();
+        if (name == "colNose") Grind.noseCol = sensor;
+        else Grind.tailCol = sensor;
+        return sensor;
     }
 
     [Fact]

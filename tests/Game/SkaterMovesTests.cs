@@ -142,7 +142,7 @@ public class SkaterMovesTests
     {
         using var rig = new SkaterRig(ai: true);
         Assert.Same(DB.instance.dbTrick.queueTrickA, rig.Skater.queueBotAir);
-        Assert.Null(rig.Skater.GetComponent<SkateControls>());
+        Assert.False(rig.Skater.GetComponent<SkateControls>()!.Enabled);
     }
 
     [Fact]

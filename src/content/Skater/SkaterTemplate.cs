@@ -2,33 +2,16 @@ using System.Numerics;
 using Deckyard.Content.Skater.Looks;
 using Deckyard.Engine;
 using Deckyard.Game.Appearance;
+using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Skater;
-
-/// <summary>The parts of one skater instance that the game logic finds by name, handed to the component hook.</summary>
-public sealed record SkaterParts(
-    GameObject Root,
-    GameObject CenterOfBalance,
-    GameObject UnderOfBalance,
-    GameObject PenetrateGuard,
-    GameObject[] FootAreas,
-    GameObject Nose,
-    GameObject Tail,
-    GameObject Body,
-    GameObject Board,
-    ParticleEffect[] Sparks,
-    ParticleEffect[] GachaEffects,
-    TextLabel3D RankLabel,
-    TextLabel3D NameLabel,
-    GameObject AttachAvaterMan,
-    GameObject AttachAvaterWomen);
 
 /// <summary>
 /// The skater template ("Prefab/Skater"): the man in the starting look, the slim shoes ("ShoesThin", hidden)
 /// and the two avatars' anchors; the body and part models it changes into are registered with the looks. The origin is the ground contact under the board; the rider is about 1.7 m tall with the hips
 /// near 0.95 m. The skater's forward (+z) is the board's nose; the rider stands across it facing +x.
 /// </summary>
-public sealed partial class SkaterTemplate : IContentModule
+public sealed class SkaterTemplate : IContentModule
 {
     public const string Path = "Prefab/Skater";
     public const string Tag = "Skater";
@@ -50,9 +33,6 @@ public sealed partial class SkaterTemplate : IContentModule
         runtime.Resources.Register(Path, () => new Template("Skater", Build));
         runtime.Resources.Register(SkaterClips.Path, () => SkaterClips.Shared);
     }
-
-    /// <summary>Where the game's skater components join the template (implemented beside the game wiring).</summary>
-    static partial void AttachGameComponents(SkaterParts parts);
 
     public static GameObject Build()
     {
@@ -101,9 +81,9 @@ public sealed partial class SkaterTemplate : IContentModule
 
         GameObject model = HumanBody.Build(false, HumanBody.DefaultVariant);
         model.Transform.SetParent(root.Transform, false);
-        HeadModels.Add(model, false, 2, 0);
-        TopModels.Add(model, false, 1, 0, false);
-        PantsModels.Add(model, false, 2);
+        RigidSkin heads = HeadModels.Add(model, false, 2, 0);
+        RigidSkin tops = TopModels.Add(model, false, 1, 0, false);
+        RigidSkin pants = PantsModels.Add(model, false, 2);
         RigidSkin slim = PartKit.Skin(root, "ShoesThin", Avater.ShoesTexture(5), "Texture/shoes/sole");
         foreach (string side in new[] { "L", "R" }) PartKit.Piece(slim, "slimShoe" + side, "Foot_" + side, HumanBody.SlimShoeMesh);
         slim.GameObject.SetActive(false);
@@ -113,8 +93,24 @@ public sealed partial class SkaterTemplate : IContentModule
         ParticleEffect[] sparks = SkaterEffects.Sparks.Select((s, i) => SkaterEffects.MakeSparks(root, i)).ToArray();
         ParticleEffect[] gacha = SkaterEffects.Gacha.Select((g, i) => SkaterEffects.MakeGacha(root, i)).ToArray();
 
-        AttachGameComponents(new SkaterParts(root, center, under, guard, footAreas, nose, tail, model, board,
-            sparks, gacha, rank, name, attachMan, attachWomen));
+        SkaterAssembly.Assemble(new SkaterParts
+        {
+            Root = root,
+            Body = model,
+            CenterOfBalance = center,
+            UnderOfBalance = under,
+            PenetrateGuard = guard,
+            FootAreas = footAreas,
+            Nose = nose,
+            Tail = tail,
+            Sparks = sparks,
+            GachaEffects = gacha,
+            RankLabel = rank,
+            NameLabel = name,
+            Look = new SkaterLookParts(HumanBody.DefaultVariant, heads, tops, pants,
+                model.Transform.Find("Shoes")?.GameObject.GetComponent<RigidSkin>(), slim,
+                board.GetComponent<MeshRenderer>(), attachMan, attachWomen),
+        });
         return root;
     }
 
