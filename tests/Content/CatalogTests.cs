@@ -2,6 +2,8 @@ using System.Numerics;
 using Deckyard.Content.Park.Catalog;
 using Deckyard.Content.Park.Materials;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
+using Deckyard.Game.Park;
 using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Tests;
@@ -28,6 +30,24 @@ public class CatalogTests : IDisposable
         var registered = rt.Resources.Paths.Where(p => p.StartsWith("Jib/Object/") || p.StartsWith("Jib/Section/"))
             .Select(p => int.Parse(p[(p.LastIndexOf('/') + 1)..])).Order();
         Assert.Equal(CatalogIds.Order(), registered);
+    }
+
+    /// <summary>The editor's traits table and the stock table must describe the catalog's own objects.</summary>
+    [Fact]
+    public void The_editor_traits_agree_with_the_catalog_and_its_stock()
+    {
+        Assert.Subset(CatalogIds.ToHashSet(), JibTraits.Listed.ToHashSet());
+        var stock = new DBJib();
+        foreach (int id in CatalogIds)
+        {
+            JibStockInfo? info = stock.GetStockInfo(id);
+            Assert.True(info != null, $"{id} has no stock entry");
+            bool limited = info.Stock != 999;
+            Assert.True(limited != JibTraits.CanCopy(id), $"{id}: only the unlimited kinds may be copied");
+            bool fixedSlots = id < 500 && JibCatalogModule.EntryOf(id).Slots == "fixed";
+            Assert.True(fixedSlots == JibTraits.IsFixedMaterial(id), $"{id}: fixed material in the traits but not in the catalog, or the other way");
+            Assert.True(!JibTraits.IsGlow(id) || fixedSlots, $"{id} glows with a table material");
+        }
     }
 
     public static TheoryData<int> ObjectIds() => new(JibCatalogModule.ObjectIds);

@@ -2,7 +2,7 @@ namespace Deckyard.Game.Data;
 
 /// <summary>
 /// The park-object store: the three park texts the game keeps (the player's park, a visited park, the
-/// battle park) and the object catalog with its stock (JibStock.cs).
+/// battle park) and the object catalog with its stock (DBJib.Stock.cs).
 /// </summary>
 public sealed partial class DBJib
 {
