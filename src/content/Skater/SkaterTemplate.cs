@@ -68,10 +68,11 @@ public sealed class SkaterTemplate : IContentModule
         GameObject tail = Child(root, "colTail", new(0, 0.06f, -0.36f));
         Trigger<BoxCollider>(tail).Size = new Vector3(0.24f, 0.14f, 0.14f);
 
-        Locator(root, "defCamLocator", new(0, 1.7f, -2.8f), new(0, 0.9f, 0.6f));
-        Locator(root, "menuCamLocator", new(2.9f, 1.35f, 0.4f), new(0, 0.95f, 0));
-        Locator(root, "gachaCamLocator", new(1.9f, 0.9f, 1.6f), new(0, 1.0f, 0));
-        Locator(root, "gachaNCamLocator", new(1.0f, 1.5f, 0.15f), new(0, 1.45f, 0));
+        var locators = new SkaterCameraLocators(
+            Locator(root, "defCamLocator", new(0, 1.7f, -2.8f), new(0, 0.9f, 0.6f)),
+            Locator(root, "menuCamLocator", new(2.9f, 1.35f, 0.4f), new(0, 0.95f, 0)),
+            Locator(root, "gachaCamLocator", new(1.9f, 0.9f, 1.6f), new(0, 1.0f, 0)),
+            Locator(root, "gachaNCamLocator", new(1.0f, 1.5f, 0.15f), new(0, 1.45f, 0)));
 
         TextLabel3D rank = Label(root, "txmRank", 2.2f, 0.3f, Color.FromHex("#ffd34d"));
         TextLabel3D name = Label(root, "txmName", 1.95f, 0.2f, Color.White);
@@ -107,6 +108,7 @@ public sealed class SkaterTemplate : IContentModule
             GachaEffects = gacha,
             RankLabel = rank,
             NameLabel = name,
+            CameraLocators = locators,
             Look = new SkaterLookParts(HumanBody.DefaultVariant, heads, tops, pants,
                 model.Transform.Find("Shoes")?.GameObject.GetComponent<RigidSkin>(), slim,
                 board.GetComponent<MeshRenderer>(), attachMan, attachWomen),
@@ -129,10 +131,11 @@ public sealed class SkaterTemplate : IContentModule
         return c;
     }
 
-    private static void Locator(GameObject root, string name, Vector3 position, Vector3 lookAt)
+    private static Transform Locator(GameObject root, string name, Vector3 position, Vector3 lookAt)
     {
         GameObject go = Child(root, name, position);
         go.Transform.LocalRotation = Quat.LookRotation(lookAt - position, Vector3.UnitY);
+        return go.Transform;
     }
 
     private static TextLabel3D Label(GameObject root, string name, float height, float size, Color color)

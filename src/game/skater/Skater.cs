@@ -43,6 +43,7 @@ public sealed partial class Skater : Component
     public Transform? CenterOfBalance;
     public Transform? UnderOfBalance;
     public TextLabel3D? txmRank, txmName;
+    public SkaterCameraLocators? cameraLocators;
     public string UserName = "", UserClass = "", UserWear = "";
     public SpinType spinType;
     /// <summary>Invoked on each landing (the bot brain's hook).</summary>

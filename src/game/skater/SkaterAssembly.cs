@@ -32,6 +32,7 @@ public static class SkaterAssembly
         skater.UnderOfBalance = parts.UnderOfBalance.Transform;
         skater.txmRank = parts.RankLabel;
         skater.txmName = parts.NameLabel;
+        skater.cameraLocators = parts.CameraLocators;
 
         SkaterGrind grind = root.AddComponent<SkaterGrind>();
         grind.sparks = parts.Sparks;

@@ -28,9 +28,15 @@ public sealed class SkaterParts
     public TextLabel3D? RankLabel { get; init; }
     public TextLabel3D? NameLabel { get; init; }
 
+    /// <summary>Where the follow camera stands for each of its views; a body without them has no follow camera.</summary>
+    public SkaterCameraLocators? CameraLocators { get; init; }
+
     /// <summary>The starting look; without one the look code finds the body model itself.</summary>
     public SkaterLookParts? Look { get; init; }
 }
+
+/// <summary>The camera's anchors on the skater: the skate view, the menu, the gacha and the gacha's close-up.</summary>
+public sealed record SkaterCameraLocators(Transform Skate, Transform Menu, Transform Gacha, Transform GachaNear);
 
 /// <summary>The starting look's parts: the body variant, the part models, the slim shoes, the deck and the two avatars' anchors.</summary>
 public sealed record SkaterLookParts(
