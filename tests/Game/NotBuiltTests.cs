@@ -6,7 +6,7 @@ namespace Deckyard.Game.Tests;
 public sealed class NotBuiltTests
 {
     [Fact]
-    public void A_call_into_unbuilt_behaviour_says_so_once_per_run()
+    public void ACallIntoUnbuiltBehaviourSaysSoOncePerRun()
     {
         int Notices(Action calls)
         {
