@@ -10,7 +10,7 @@ public class BattleScenarioTests
     private const int Seconds = 265;
 
     [Fact]
-    public void An_idle_player_sees_ten_skaters_gather_battle_and_finish()
+    public void AnIdlePlayerSeesTenSkatersGatherBattleAndFinish()
     {
         string dir = SmokeTests.TempDir();
         string trace = Path.Combine(dir, "t.jsonl"), log = Path.Combine(dir, "log.txt");

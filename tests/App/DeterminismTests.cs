@@ -74,7 +74,7 @@ public sealed class DeterminismTests : IDisposable
     private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
 
     [Fact]
-    public void The_same_seed_and_script_give_the_same_trace_on_a_slowed_host_and_another_seed_another()
+    public void TheSameSeedAndScriptGiveTheSameTraceOnASlowedHostAndAnotherSeedAnother()
     {
         string script = Write("ride.txt", Script);
         string first = Run(script, "--scene SoloPark --seed 4");
@@ -90,7 +90,7 @@ public sealed class DeterminismTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_of_a_scripted_run_replays_to_the_same_trace()
+    public void ARecordingOfAScriptedRunReplaysToTheSameTrace()
     {
         string script = Write("ride.txt", Script);
         string recording = Path.Combine(root, "recorded.txt");
@@ -101,7 +101,7 @@ public sealed class DeterminismTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_recorded_windowed_run_replayed_headless_gives_the_same_trace()
+    public void ARecordedWindowedRunReplayedHeadlessGivesTheSameTrace()
     {
         string script = Write("short.txt", "0.3 axis Vertical 1\n2.0 down Space\n2.3 up Space\n3.0 click 72 68\n4.0 down Escape\n4.1 up Escape\n");
         string recording = Path.Combine(root, "windowed.txt");

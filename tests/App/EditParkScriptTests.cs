@@ -14,7 +14,7 @@ public class EditParkScriptTests
     private static readonly string Script = Path.Combine(AppContext.BaseDirectory, "Scenarios", "editpark.txt");
 
     [Fact]
-    public async Task A_scripted_edit_is_saved_with_its_move_and_turn_and_a_restart_loads_it()
+    public async Task AScriptedEditIsSavedWithItsMoveAndTurnAndARestartLoadsIt()
     {
         string dir = Path.Combine(Path.GetTempPath(), "deckyard-editscript-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -6,7 +6,7 @@ namespace Deckyard.App.Tests;
 public sealed class HostEndTests
 {
     [Fact]
-    public void The_end_of_a_run_saves_what_changed_since_the_last_save()
+    public void TheEndOfARunSavesWhatChangedSinceTheLastSave()
     {
         string dir = SmokeTests.TempDir();
         try

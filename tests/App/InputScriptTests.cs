@@ -12,7 +12,7 @@ public sealed class InputScriptTests
     [InlineData("1 paddown Triangle\n", 1, "pad button")]
     [InlineData("1 mousedown left\n", 1, "right or middle")]
     [InlineData("1 size 0 720\n", 1, "width and height")]
-    public void A_script_the_game_cannot_replay_is_refused_with_the_line_of_the_fault(string text, int line, string why)
+    public void AScriptTheGameCannotReplayIsRefusedWithTheLineOfTheFault(string text, int line, string why)
     {
         InputScript.Parse(text, out List<string> errors);
         string error = Assert.Single(errors);
@@ -21,7 +21,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void Every_recorded_kind_of_event_reaches_the_input_and_the_window_size()
+    public void EveryRecordedKindOfEventReachesTheInputAndTheWindowSize()
     {
         const string text = """
             # deckyard input 1

@@ -17,7 +17,7 @@ public sealed class KillDuringSavesTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void A_run_killed_at_any_moment_of_its_saves_leaves_readable_files_old_or_new()
+    public void ARunKilledAtAnyMomentOfItsSavesLeavesReadableFilesOldOrNew()
     {
         var random = new Random(15);
         int coins = 0, parkSize = 0, killedWhileSaving = 0;

@@ -12,7 +12,7 @@ public class RandomSoakTests
     [InlineData(RandomSoak.Park.Battle, 1)]
     [InlineData(RandomSoak.Park.Battle, 2)]
     [InlineData(RandomSoak.Park.Battle, 3)]
-    public void Two_minutes_of_random_riding_break_no_invariant(RandomSoak.Park park, int seed)
+    public void TwoMinutesOfRandomRidingBreakNoInvariant(RandomSoak.Park park, int seed)
     {
         List<RandomSoak.Violation> found = RandomSoak.Run(park, seed, 120f);
         Assert.True(found.Count == 0, string.Join("\n", found.Take(10)));

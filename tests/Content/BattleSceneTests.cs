@@ -41,7 +41,7 @@ public sealed class BattleSceneTests : IDisposable
     private UIController Ui => rt.FindObjectOfType<UIController>()!;
 
     [Fact]
-    public void The_menus_battle_button_enters_the_battle_park_and_leaving_returns_home()
+    public void TheMenusBattleButtonEntersTheBattleParkAndLeavingReturnsHome()
     {
         Ui.OpenMenu();
         Ui.uiMainMenu!.btnBattle!.Click();
@@ -78,7 +78,7 @@ public sealed class BattleSceneTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(2340, 1080)]   // wide: the lists and buttons move right by the wide margin
-    public void Every_part_of_the_battle_screen_stays_on_screen(int width, int height)
+    public void EveryPartOfTheBattleScreenStaysOnScreen(int width, int height)
     {
         using var wide = new Runtime(new RuntimeOptions { DataDirectory = dir, Seed = 4, DeviceLanguage = "ja", ScreenWidth = width, ScreenHeight = height });
         ContentLibrary.RegisterAll(wide);

@@ -15,7 +15,7 @@ public class BotScenarioTests
     private const int Steps90s = 90 * 50;
 
     [Fact]
-    public void Three_bots_ride_the_generated_park_for_90_seconds()
+    public void ThreeBotsRideTheGeneratedParkFor90Seconds()
     {
         using var run = new BotRun(seed: 5);
         run.Rt.Scenes.LoadNow("SoloPark");
@@ -30,7 +30,7 @@ public class BotScenarioTests
     }
 
     [Fact]
-    public void Nine_bots_ride_the_battle_park_for_90_seconds()
+    public void NineBotsRideTheBattleParkFor90Seconds()
     {
         using var run = new BotRun(seed: 9);
         run.Rt.Scenes.LoadNow("SoloPark");
@@ -53,7 +53,7 @@ public class BotScenarioTests
     }
 
     [Fact]
-    public void The_menu_freezes_the_bots_and_skating_again_drops_them_in_from_new_spots_without_the_removed_target()
+    public void TheMenuFreezesTheBotsAndSkatingAgainDropsThemInFromNewSpotsWithoutTheRemovedTarget()
     {
         using var run = new BotRun(seed: 6);
         run.Rt.Scenes.LoadNow("SoloPark");
@@ -90,7 +90,7 @@ public class BotScenarioTests
     }
 
     [Fact]
-    public void A_bot_in_a_park_with_nothing_to_ride_keeps_riding_round_the_walls()
+    public void ABotInAParkWithNothingToRideKeepsRidingRoundTheWalls()
     {
         using var run = new BotRun(seed: 4);
         using (run.Rt.Building())

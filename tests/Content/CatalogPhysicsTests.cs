@@ -39,7 +39,7 @@ public class CatalogPhysicsTests : IDisposable
     /// <summary>A ball dropped onto a flat part comes to rest on it: the solid's triangles face up where they are ridden.</summary>
     [Theory]
     [MemberData(nameof(Decks))]
-    public void A_ball_rests_on_the_deck(int id, float x, float z, float height)
+    public void ABallRestsOnTheDeck(int id, float x, float z, float height)
     {
         CatalogFixture.Instantiate("Jib/Object/" + id);
         const float r = 0.3f;
@@ -49,7 +49,7 @@ public class CatalogPhysicsTests : IDisposable
     }
 
     [Fact]
-    public void Rays_from_above_find_rails_on_their_rail_colliders_also_when_scaled()
+    public void RaysFromAboveFindRailsOnTheirRailCollidersAlsoWhenScaled()
     {
         CatalogFixture.Instantiate("Jib/Object/25", new Vector3(0, 0, 0));
         CatalogFixture.Instantiate("Jib/Object/36", new Vector3(5, 0, 0), 0, new Vector3(2, 2, 2));

@@ -2,6 +2,8 @@ using System.Numerics;
 using Deckyard.Content.Park.Catalog;
 using Deckyard.Content.Park.Materials;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
+using Deckyard.Game.Park;
 using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Tests;
@@ -16,7 +18,7 @@ public class CatalogTests : IDisposable
         Enumerable.Range(0, 45).Concat([56, 57]).Concat(Enumerable.Range(59, 41)).Concat(Enumerable.Range(500, 50)).ToArray();
 
     [Fact]
-    public void Every_catalog_id_is_a_template_at_its_path_and_no_other_is()
+    public void EveryCatalogIdIsATemplateAtItsPathAndNoOtherIs()
     {
         Assert.Equal(138, CatalogIds.Length);
         foreach (int id in CatalogIds)
@@ -30,12 +32,30 @@ public class CatalogTests : IDisposable
         Assert.Equal(CatalogIds.Order(), registered);
     }
 
+    /// <summary>The editor's traits table and the stock table must describe the catalog's own objects.</summary>
+    [Fact]
+    public void TheEditorTraitsAgreeWithTheCatalogAndItsStock()
+    {
+        Assert.Subset(CatalogIds.ToHashSet(), JibTraits.Listed.ToHashSet());
+        var stock = new DBJib();
+        foreach (int id in CatalogIds)
+        {
+            JibStockInfo? info = stock.GetStockInfo(id);
+            Assert.True(info != null, $"{id} has no stock entry");
+            bool limited = info.Stock != 999;
+            Assert.True(limited != JibTraits.CanCopy(id), $"{id}: only the unlimited kinds may be copied");
+            bool fixedSlots = id < 500 && JibCatalogModule.EntryOf(id).Slots == "fixed";
+            Assert.True(fixedSlots == JibTraits.IsFixedMaterial(id), $"{id}: fixed material in the traits but not in the catalog, or the other way");
+            Assert.True(!JibTraits.IsGlow(id) || fixedSlots, $"{id} glows with a table material");
+        }
+    }
+
     public static TheoryData<int> ObjectIds() => new(JibCatalogModule.ObjectIds);
 
     /// <summary>The table says what each object is; the built object must be that.</summary>
     [Theory]
     [MemberData(nameof(ObjectIds))]
-    public void Table_row_describes_the_built_object(int id)
+    public void TableRowDescribesTheBuiltObject(int id)
     {
         CatalogEntry e = JibCatalogModule.EntryOf(id);
         JibDesign d = JibCatalogModule.DesignOf(id);
@@ -56,7 +76,7 @@ public class CatalogTests : IDisposable
 
     /// <summary>Triangles collide from their front only: everything a rider meets from above must face up (the loops and the full pipe are ridden inside).</summary>
     [Fact]
-    public void Ridden_surfaces_face_up()
+    public void RiddenSurfacesFaceUp()
     {
         foreach (int id in JibCatalogModule.ObjectIds.Where(i => i is not (63 or 64 or 65)))
         {
@@ -74,7 +94,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Grind_volumes_are_tagged_triggers_laid_along_their_rails()
+    public void GrindVolumesAreTaggedTriggersLaidAlongTheirRails()
     {
         foreach (int id in JibCatalogModule.ObjectIds)
         {
@@ -98,7 +118,7 @@ public class CatalogTests : IDisposable
 
     /// <summary>Grind entry refuses a contact more than 0.3 above the skater; tall scaled blocks must still let a skater on the deck grind.</summary>
     [Fact]
-    public void Edges_of_a_tall_scaled_block_stay_grindable_from_its_deck()
+    public void EdgesOfATallScaledBlockStayGrindableFromItsDeck()
     {
         GameObject block = CatalogFixture.Instantiate("Jib/Object/2", scale: new Vector3(1, 3.33f, 3));
         float deck = 1.5f * 3.33f;
@@ -107,7 +127,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Bot_targets_find_their_rails_and_two_rail_objects_find_both_edges()
+    public void BotTargetsFindTheirRailsAndTwoRailObjectsFindBothEdges()
     {
         foreach (int id in new[] { 25, 26, 27, 28, 29, 35, 36, 37, 38, 39, 40 })
         {
@@ -135,7 +155,7 @@ public class CatalogTests : IDisposable
     /// <summary>The generator tilts rails on banks by these angles: they must be the banks' slopes.</summary>
     [Theory]
     [MemberData(nameof(BankDepthScales))]
-    public void Bank_slope_matches_the_generator_rail_tilt(float depthScale, float tilt)
+    public void BankSlopeMatchesTheGeneratorRailTilt(float depthScale, float tilt)
     {
         GameObject bank = CatalogFixture.Instantiate("Jib/Object/5", scale: new Vector3(1, 1, depthScale));
         float low = CatalogFixture.SurfaceHeight(bank, 0, -1)!.Value, high = CatalogFixture.SurfaceHeight(bank, 0, 1)!.Value;
@@ -149,7 +169,7 @@ public class CatalogTests : IDisposable
     /// <summary>At the generator's y scales the quarter pipes' lips meet a platform of height 1.5 h, and the bot's lip point lies on the lip.</summary>
     [Theory]
     [MemberData(nameof(QuarterHeights))]
-    public void Quarter_pipe_lip_meets_the_platform(int id, float yScale)
+    public void QuarterPipeLipMeetsThePlatform(int id, float yScale)
     {
         const float h = 2;
         GameObject qp = CatalogFixture.Instantiate("Jib/Object/" + id, scale: new Vector3(1, yScale * h, 1));
@@ -172,7 +192,7 @@ public class CatalogTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(Corners))]
-    public void Corner_meets_its_side_pieces(int cornerId, int sideId, float depthBefore, float depthAfter)
+    public void CornerMeetsItsSidePieces(int cornerId, int sideId, float depthBefore, float depthAfter)
     {
         const float h = 1, X = 6, Z = 6; // platform half sizes
         bool small = cornerId is 6 or 7;
@@ -195,7 +215,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Sections_are_named_pieces_tagged_JibChild_with_an_idle_picking_box()
+    public void SectionsAreNamedPiecesTaggedJibChildWithAnIdlePickingBox()
     {
         foreach (int id in JibCatalogModule.SectionIds)
         {
@@ -219,7 +239,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Templates_use_the_table_materials_except_the_fixed_ones()
+    public void TemplatesUseTheTableMaterialsExceptTheFixedOnes()
     {
         Material[] mats = Resources.Load<Material[]>("Jib/Mats")!;
         Assert.True(mats.Length >= 19);
@@ -235,7 +255,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Boost_strips_lie_flat_on_the_ground_with_a_boost_volume_along_them()
+    public void BoostStripsLieFlatOnTheGroundWithABoostVolumeAlongThem()
     {
         foreach ((int id, float length) in new[] { (60, 4f), (61, 8f), (62, 12f) })
         {
@@ -251,7 +271,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Warp_gate_has_its_trigger_an_idle_picking_box_and_solid_posts()
+    public void WarpGateHasItsTriggerAnIdlePickingBoxAndSolidPosts()
     {
         GameObject gate = CatalogFixture.Instantiate("Jib/Object/59");
         Assert.False(gate.GetComponent<BoxCollider>()!.Enabled);
@@ -261,7 +281,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Containers_carry_step_plates_for_runners()
+    public void ContainersCarryStepPlatesForRunners()
     {
         foreach (int id in new[] { 42, 43 })
         {
@@ -273,7 +293,7 @@ public class CatalogTests : IDisposable
     }
 
     [Fact]
-    public void Floor_textures_are_numbered_and_their_noise_wraps()
+    public void FloorTexturesAreNumberedAndTheirNoiseWraps()
     {
         for (int i = 0; i < FloorTextures.Count; i++)
             Assert.NotNull(Resources.Load<Texture2D>("Texture/jib/floor_" + i.ToString("00")));

@@ -105,7 +105,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_button_opens_the_editor_and_refuses_another_players_park()
+    public void TheMenuButtonOpensTheEditorAndRefusesAnotherPlayersPark()
     {
         Boot(openEditor: false);
         DB.instance.gameMode = DB.GameMode.OTHERPARK;
@@ -126,7 +126,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Taps_pick_objects_by_tag_and_handles_move_and_turn_the_selection_with_one_undo_step_each()
+    public void TapsPickObjectsByTagAndHandlesMoveAndTurnTheSelectionWithOneUndoStepEach()
     {
         Boot();
         Transform bank = AddThroughBoard(5);
@@ -176,7 +176,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_keyboard_edits_undoes_redoes_and_saves_and_back_undoes_before_it_leaves()
+    public void TheKeyboardEditsUndoesRedoesAndSavesAndBackUndoesBeforeItLeaves()
     {
         Boot();
         Transform bank = AddThroughBoard(5);
@@ -224,7 +224,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Tab_walks_the_selection_through_the_objects()
+    public void TabWalksTheSelectionThroughTheObjects()
     {
         Boot();
         Transform a = AddThroughBoard(5);
@@ -241,7 +241,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_full_park_refuses_more_objects_with_the_dialog_and_loses_nothing()
+    public void AFullParkRefusesMoreObjectsWithTheDialogAndLosesNothing()
     {
         Boot();
         for (int i = 0; i < 150; i++) editor.AppearJib(0, false)!.Position = new Vector3(i % 15 * 9 - 60, 0, i / 15 * 9 - 40);
@@ -260,7 +260,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_buy_pop_up_pays_coins_for_a_kind_with_no_stock_left_and_refuses_when_short()
+    public void TheBuyPopUpPaysCoinsForAKindWithNoStockLeftAndRefusesWhenShort()
     {
         Boot();
         DB db = DB.instance;
@@ -297,7 +297,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_rail_and_container_tabs_retexture_the_rail_and_the_container_and_undo_takes_it_back()
+    public void TheRailAndContainerTabsRetextureTheRailAndTheContainerAndUndoTakesItBack()
     {
         Boot();
         Material[] table = Deckyard.Content.Park.Materials.JibMaterials.Current;
@@ -324,7 +324,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_add_board_shows_a_picture_of_each_kind()
+    public void TheAddBoardShowsAPictureOfEachKind()
     {
         Boot();
         Tap(screen.btnAdd!);
@@ -341,7 +341,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_test_ride_drops_the_skater_at_the_focus_and_the_same_key_returns_to_the_same_editor()
+    public void TheTestRideDropsTheSkaterAtTheFocusAndTheSameKeyReturnsToTheSameEditor()
     {
         Boot();
         Transform bank = AddThroughBoard(5);
@@ -370,7 +370,7 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Publishing_takes_the_park_picture_and_then_waits_an_hour()
+    public void PublishingTakesTheParkPictureAndThenWaitsAnHour()
     {
         Boot();
         screen.toRelease();

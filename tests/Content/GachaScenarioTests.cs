@@ -10,7 +10,7 @@ namespace Deckyard.Content.Tests;
 public sealed class GachaScenarioTests
 {
     [Fact]
-    public void Eleven_draws_from_the_deck_screen_are_jumped_listed_and_ridden()
+    public void ElevenDrawsFromTheDeckScreenAreJumpedListedAndRidden()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 11, DeviceLanguage = "ja" });
         ContentLibrary.RegisterAll(rt);
@@ -76,7 +76,7 @@ public sealed class GachaScenarioTests
     }
 
     [Fact]
-    public void A_single_draw_ends_on_its_card_with_one_close_button()
+    public void ASingleDrawEndsOnItsCardWithOneCloseButton()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 12, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(rt);

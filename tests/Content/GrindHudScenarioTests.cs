@@ -38,7 +38,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_landing_shows_the_multiplier_and_the_cyan_score_and_both_clear_two_seconds_later()
+    public void ALandingShowsTheMultiplierAndTheCyanScoreAndBothClearTwoSecondsLater()
     {
         TrickInfo trick = Tricks.queueTrickA[0];
         int baseScore = Tricks.GetScore(trick.ID);
@@ -69,7 +69,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_new_trick_restarts_the_readout_timer()
+    public void ANewTrickRestartsTheReadoutTimer()
     {
         StartTrick(Tricks.queueTrickA[0]);
         park.Steps(80);
@@ -81,7 +81,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_nollie_trick_shows_N_before_its_name_on_both_lines()
+    public void ANollieTrickShowsNBeforeItsNameOnBothLines()
     {
         TrickInfo nollie = Tricks.TrickInfoes.First(t => t.Type == TrickInfo.TrickType.NOLLIE);
         StartTrick(nollie);
@@ -93,7 +93,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_bail_clears_the_combo_without_scoring_and_takes_the_readout_down_at_once()
+    public void ABailClearsTheComboWithoutScoringAndTakesTheReadoutDownAtOnce()
     {
         park.Steps(10);
         int points = Score.Points;
@@ -115,7 +115,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_and_releasing_G_jumps_with_a_full_right_spin()
+    public void PressingAndReleasingGJumpsWithAFullRightSpin()
     {
         park.Steps(10);
         park.Body.Velocity = new Vector3(0, 0, 6);
@@ -134,7 +134,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Two_grinds_in_one_combo_add_the_second_at_half_and_eight_points()
+    public void TwoGrindsInOneComboAddTheSecondAtHalfAndEightPoints()
     {
         CatalogFixture.Instantiate("Jib/Object/4", new Vector3(0, 0, 8));
         CatalogFixture.Instantiate("Jib/Object/4", new Vector3(0, 0, 20));
@@ -161,7 +161,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_buttons_drive_the_skater_and_swap_the_skating_set_for_the_back_button()
+    public void TheButtonsDriveTheSkaterAndSwapTheSkatingSetForTheBackButton()
     {
         park.Steps(10);
         ui.btnRun!.Click();
@@ -189,7 +189,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_buttons_follow_the_state_when_the_R_and_Z_keys_change_it()
+    public void TheButtonsFollowTheStateWhenTheRAndZKeysChangeIt()
     {
         park.Steps(10);
         bool Riding() => ui.btnRun!.GameObject.ActiveSelf && ui.btnCoffin!.GameObject.ActiveSelf && !ui.btnSkateBack!.GameObject.ActiveSelf;
@@ -219,7 +219,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_ollie_button_crouches_on_press_and_jumps_on_release()
+    public void TheOllieButtonCrouchesOnPressAndJumpsOnRelease()
     {
         park.Steps(10);
         ui.btnOllie!.ActBtnDown!();
@@ -230,7 +230,7 @@ public sealed class GrindHudScenarioTests : IDisposable
     }
 
     [Fact]
-    public void On_a_wide_screen_the_buttons_move_in_from_the_right_and_the_readouts_from_the_left()
+    public void OnAWideScreenTheButtonsMoveInFromTheRightAndTheReadoutsFromTheLeft()
     {
         DB.instance.IsWide = true;
         DB.instance.WideMargin = 100;

@@ -31,7 +31,7 @@ public class GrindScenarioTests
     [Theory]
     [InlineData(20f, true)]
     [InlineData(45f, false)]
-    public void A_rail_approached_within_thirty_degrees_of_its_line_grinds(float degrees, bool grinds)
+    public void ARailApproachedWithinThirtyDegreesOfItsLineGrinds(float degrees, bool grinds)
     {
         using var park = new SkaterScenarioPark();
         Place(SquareRail20, new Vector3(0, 0, 12));
@@ -53,7 +53,7 @@ public class GrindScenarioTests
     }
 
     [Fact]
-    public void A_boost_strip_entered_at_eight_sets_fifteen_then_adds_four_percent_a_step()
+    public void ABoostStripEnteredAtEightSetsFifteenThenAddsFourPercentAStep()
     {
         using var park = new SkaterScenarioPark(new Vector3(0, 0, -3));
         Place(BoostStrip8, new Vector3(0, 0, 4));
@@ -71,7 +71,7 @@ public class GrindScenarioTests
     }
 
     [Fact]
-    public void A_boost_strip_never_slows_a_fast_skater()
+    public void ABoostStripNeverSlowsAFastSkater()
     {
         using var park = new SkaterScenarioPark(new Vector3(0, 0, -6));
         Place(BoostStrip8, new Vector3(0, 0, 4));
@@ -81,7 +81,7 @@ public class GrindScenarioTests
     }
 
     [Fact]
-    public void Standing_still_on_a_ledge_over_a_second_throws_off_and_blocks_grinds_for_a_second()
+    public void StandingStillOnALedgeOverASecondThrowsOffAndBlocksGrindsForASecond()
     {
         using var park = new SkaterScenarioPark();
         Place(LongLedge, new Vector3(0, 0, 8));
@@ -101,7 +101,7 @@ public class GrindScenarioTests
     }
 
     [Fact]
-    public void A_contact_point_out_of_reach_above_the_skater_is_not_grindable()
+    public void AContactPointOutOfReachAboveTheSkaterIsNotGrindable()
     {
         using var park = new SkaterScenarioPark();
         GrindCol col = Place(SquareRail20, new Vector3(0, 0, 12)).GetComponentInChildren<GrindCol>()!;

@@ -29,14 +29,7 @@ public sealed class ScreensTests : IDisposable
         using (rt.Building())
         {
             ui = ScreenShell.Build();
-            var root = new GameObject("Skater") { Tag = "Skater" };
-            root.AddComponent<Rigidbody>();
-            skater = root.AddComponent<SkaterComponent>();
-            var model = new GameObject("body");
-            model.Transform.SetParent(root.Transform, false);
-            model.AddComponent<ClipPlayer>();
-            model.AddComponent<SkaterState>();
-            model.AddComponent<EventReceiver>();
+            skater = MinimalSkater.Build();
         }
         DB.instance.Skaters.Add(skater);
         skater.SetMySkater();
@@ -64,7 +57,7 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_button_opens_the_main_menu_with_the_skater_posing_and_back_returns_to_skating()
+    public void TheMenuButtonOpensTheMainMenuWithTheSkaterPosingAndBackReturnsToSkating()
     {
         Boot();
         Assert.False(ui.IsMenu());
@@ -83,7 +76,7 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
-    public void Back_while_skating_asks_to_quit_and_the_No_button_keeps_skating_with_the_skater_stopped()
+    public void BackWhileSkatingAsksToQuitAndTheNoButtonKeepsSkatingWithTheSkaterStopped()
     {
         Boot();
         skater.Rigi!.Velocity = new Vector3(3, 0, 4);
@@ -101,7 +94,7 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_dimmed_dialog_keeps_the_pointer_off_the_screens_below()
+    public void TheDimmedDialogKeepsThePointerOffTheScreensBelow()
     {
         Boot();
         Tap(ui.btnMenu!);
@@ -113,7 +106,7 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_name_is_edited_in_the_header_and_a_refused_name_is_explained()
+    public void TheNameIsEditedInTheHeaderAndARefusedNameIsExplained()
     {
         Boot();
         DB.instance.ChangeName("Rider");
@@ -147,7 +140,7 @@ public sealed class ScreensTests : IDisposable
     [Theory]
     [InlineData(0, "ja")]
     [InlineData(-30, "en")]
-    public void A_tap_on_the_Japanese_side_keeps_Japanese_and_a_drag_to_the_left_picks_English(float drag, string lang)
+    public void ATapOnTheJapaneseSideKeepsJapaneseAndADragToTheLeftPicksEnglish(float drag, string lang)
     {
         Boot();
         Tap(ui.btnMenu!);
@@ -162,7 +155,7 @@ public sealed class ScreensTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(2340, 1080)]
     [InlineData(1024, 768)]
-    public void Every_control_of_every_screen_lies_on_the_screen(int width, int height)
+    public void EveryControlOfEveryScreenLiesOnTheScreen(int width, int height)
     {
         Boot(width, height);
         var screens = new (string, Action)[]

@@ -7,7 +7,7 @@ namespace Deckyard.Content.Tests;
 public class SkaterFeelScenarioTests
 {
     [Fact]
-    public void A_bank_launches_the_skater_over_its_lip_and_it_lands_rolling()
+    public void ABankLaunchesTheSkaterOverItsLipAndItLandsRolling()
     {
         using var park = new SkaterScenarioPark();
         park.Bank(new Vector3(0, 0, 5), 4f, 1.5f);
@@ -22,7 +22,7 @@ public class SkaterFeelScenarioTests
     }
 
     [Fact]
-    public void A_quarter_pipe_carries_the_skater_up_and_back_down_in_the_other_stance()
+    public void AQuarterPipeCarriesTheSkaterUpAndBackDownInTheOtherStance()
     {
         using var park = new SkaterScenarioPark();
         park.QuarterPipe(new Vector3(0, 0, 5), 3f);
@@ -39,7 +39,7 @@ public class SkaterFeelScenarioTests
     }
 
     [Fact]
-    public void Riding_into_a_wall_on_the_flat_bounces_the_skater_back_off_it()
+    public void RidingIntoAWallOnTheFlatBouncesTheSkaterBackOffIt()
     {
         using var park = new SkaterScenarioPark();
         park.Box("wall", "Jib", new Vector3(0, 1, 4), new Vector3(4, 2, 0.4f));
@@ -51,7 +51,7 @@ public class SkaterFeelScenarioTests
     }
 
     [Fact]
-    public void Riding_over_something_untagged_keeps_the_ride_as_it_is()
+    public void RidingOverSomethingUntaggedKeepsTheRideAsItIs()
     {
         using var park = new SkaterScenarioPark();
         park.Box("sign", GameObject.Untagged, new Vector3(0, 0.3f, 3), new Vector3(4, 0.02f, 6)).GetComponent<BoxCollider>()!.IsTrigger = true;

@@ -9,7 +9,7 @@ namespace Deckyard.Content.Tests;
 public class SkaterMovesScenarioTests
 {
     [Fact]
-    public void Running_jumping_and_stepping_back_on_the_board()
+    public void RunningJumpingAndSteppingBackOnTheBoard()
     {
         using var park = new SkaterScenarioPark();
         park.Press(Key.R);
@@ -39,7 +39,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void A_runner_off_a_high_ledge_is_in_the_air_and_lands_on_foot()
+    public void ARunnerOffAHighLedgeIsInTheAirAndLandsOnFoot()
     {
         using var park = new SkaterScenarioPark(new Vector3(0, 2f, 0));
         park.Box("ledge", "Jib", new Vector3(0, 1f, 0), new Vector3(4, 2, 4));
@@ -54,7 +54,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void A_runner_that_comes_down_tilted_from_a_jump_still_lands_on_its_feet()
+    public void ARunnerThatComesDownTiltedFromAJumpStillLandsOnItsFeet()
     {
         using var park = new SkaterScenarioPark();
         park.Press(Key.R);
@@ -69,7 +69,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void A_warp_pair_teleports_once_and_the_cool_down_ends_after_leaving_both_gates()
+    public void AWarpPairTeleportsOnceAndTheCoolDownEndsAfterLeavingBothGates()
     {
         using var park = new SkaterScenarioPark();
         Vector3 a = new(0, 0.5f, 6), b = new(30, 0.5f, 6);
@@ -87,7 +87,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void A_lone_warp_gate_throws_the_skater_up_instead()
+    public void ALoneWarpGateThrowsTheSkaterUpInstead()
     {
         using var park = new SkaterScenarioPark();
         Vector3 a = new(0, 0.5f, 4);
@@ -99,7 +99,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void After_a_park_change_the_skater_drops_in_from_eight_metres_and_lands()
+    public void AfterAParkChangeTheSkaterDropsInFromEightMetresAndLands()
     {
         using var park = new SkaterScenarioPark();
         park.Skater.score!.Points = 12;
@@ -115,7 +115,7 @@ public class SkaterMovesScenarioTests
     }
 
     [Fact]
-    public void Lying_on_the_board_pushes_along_hops_as_the_coffin_jump_and_gets_up_again()
+    public void LyingOnTheBoardPushesAlongHopsAsTheCoffinJumpAndGetsUpAgain()
     {
         using var park = new SkaterScenarioPark();
         park.Press(Key.Z);

@@ -8,7 +8,7 @@ namespace Deckyard.Content.Tests;
 public class SkaterRideScenarioTests
 {
     [Fact]
-    public void Pushing_from_rest_kicks_to_six_then_ten_and_no_further()
+    public void PushingFromRestKicksToSixThenTenAndNoFurther()
     {
         using var park = new SkaterScenarioPark();
         park.Axis("Vertical", 1);
@@ -25,7 +25,7 @@ public class SkaterRideScenarioTests
     }
 
     [Fact]
-    public void An_ollie_from_flat_crouches_pops_over_a_half_metre_box_lands_and_rolls_on()
+    public void AnOllieFromFlatCrouchesPopsOverAHalfMetreBoxLandsAndRollsOn()
     {
         using var park = new SkaterScenarioPark();
         park.Steps(10);
@@ -45,7 +45,7 @@ public class SkaterRideScenarioTests
     }
 
     [Fact]
-    public void A_full_front_flip_with_the_trick_stick_turns_over_and_lands()
+    public void AFullFrontFlipWithTheTrickStickTurnsOverAndLands()
     {
         using var park = new SkaterScenarioPark();
         park.Steps(10);
@@ -67,7 +67,7 @@ public class SkaterRideScenarioTests
     }
 
     [Fact]
-    public void A_flip_that_meets_the_ground_on_its_side_bails_and_the_fall_end_gets_it_up()
+    public void AFlipThatMeetsTheGroundOnItsSideBailsAndTheFallEndGetsItUp()
     {
         using var park = new SkaterScenarioPark();
         park.Steps(10);
@@ -83,7 +83,7 @@ public class SkaterRideScenarioTests
     }
 
     [Fact]
-    public void Rolling_backwards_switches_stance()
+    public void RollingBackwardsSwitchesStance()
     {
         using var park = new SkaterScenarioPark();
         park.Steps(10);
@@ -98,7 +98,7 @@ public class SkaterRideScenarioTests
     }
 
     [Fact]
-    public void A_nollie_turns_about_for_the_jump_and_lands_in_its_take_off_stance()
+    public void ANollieTurnsAboutForTheJumpAndLandsInItsTakeOffStance()
     {
         using var park = new SkaterScenarioPark();
         DBTrick tricks = DB.instance.dbTrick;

@@ -10,7 +10,7 @@ namespace Deckyard.Content.Tests;
 public class SkaterSoloParkScenarioTests
 {
     [Fact]
-    public void The_player_and_three_bots_drop_in_and_the_player_pushes_and_ollies_in_the_generated_park()
+    public void ThePlayerAndThreeBotsDropInAndThePlayerPushesAndOlliesInTheGeneratedPark()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 5, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(rt);

@@ -20,7 +20,7 @@ public class SpawnBankScenarioTests
     [InlineData(0f, 10f)]
     [InlineData(6f, 6f)]
     [InlineData(-6f, 10f)]
-    public void Riding_up_the_spawn_bank_and_over_its_lip_has_no_catapult_and_no_grind_catch(float offHeading, float speed)
+    public void RidingUpTheSpawnBankAndOverItsLipHasNoCatapultAndNoGrindCatch(float offHeading, float speed)
     {
         using var park = new SoloParkRun(7);
         var sk = park.Player;

@@ -8,7 +8,7 @@ namespace Deckyard.Content.Tests;
 public class StuckStateScenarioTests
 {
     [Fact]
-    public void A_front_flip_from_standstill_bails_and_the_skater_gets_back_up_and_rides_on()
+    public void AFrontFlipFromStandstillBailsAndTheSkaterGetsBackUpAndRidesOn()
     {
         using var park = new SoloParkRun(7);
         var sk = park.Player;
@@ -30,7 +30,7 @@ public class StuckStateScenarioTests
     }
 
     [Fact]
-    public void R_in_the_air_leaves_the_jump_alone_and_the_landing_brings_the_skater_back_onto_the_board()
+    public void RInTheAirLeavesTheJumpAloneAndTheLandingBringsTheSkaterBackOntoTheBoard()
     {
         using var park = new SkaterScenarioPark();
         park.Press(Key.Space);
@@ -50,7 +50,7 @@ public class StuckStateScenarioTests
     }
 
     [Fact]
-    public void Ollie_keys_let_go_together_while_lying_down_do_not_stack_their_pops()
+    public void OllieKeysLetGoTogetherWhileLyingDownDoNotStackTheirPops()
     {
         using var park = new SkaterScenarioPark();
         park.Press(Key.Z);                      // lying on the board; its fade runs for 0.1 s
@@ -75,7 +75,7 @@ public class StuckStateScenarioTests
     }
 
     [Fact]
-    public void Pushing_into_a_wall_bounces_off_it_and_never_kicks_on_the_spot_against_it()
+    public void PushingIntoAWallBouncesOffItAndNeverKicksOnTheSpotAgainstIt()
     {
         using var park = new SkaterScenarioPark();
         park.Box("wall", "Jib", new Vector3(0, 1.5f, 8), new Vector3(8, 3, 1));   // its face at z = 7.5
@@ -102,7 +102,7 @@ public class StuckStateScenarioTests
 public class TextFieldKeysScenarioTests
 {
     [Fact]
-    public void Typing_rz_into_the_name_field_leaves_the_skater_alone_and_Escape_only_ends_the_edit()
+    public void TypingRzIntoTheNameFieldLeavesTheSkaterAloneAndEscapeOnlyEndsTheEdit()
     {
         using var park = new SoloParkRun(7);
         park.Steps(120);

@@ -44,7 +44,7 @@ public sealed class PlatformTests : IDisposable
     [Theory]
     [InlineData("truncated")]
     [InlineData("missing")]
-    public void A_truncated_or_missing_preference_file_falls_back_to_the_copy_the_last_save_kept(string damage)
+    public void ATruncatedOrMissingPreferenceFileFallsBackToTheCopyTheLastSaveKept(string damage)
     {
         string file = Path.Combine(dir, "prefs.json");
         using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
@@ -67,7 +67,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_entry_takes_its_value_from_the_backup_while_the_readable_ones_keep_theirs()
+    public void ADamagedEntryTakesItsValueFromTheBackupWhileTheReadableOnesKeepTheirs()
     {
         string file = Path.Combine(dir, "prefs.json");
         using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))

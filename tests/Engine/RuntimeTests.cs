@@ -204,7 +204,7 @@ public class RuntimeTests
     }
 
     [Fact]
-    public void Particles_draw_from_their_own_stream_and_leave_the_rules_stream_as_it_was()
+    public void ParticlesDrawFromTheirOwnStreamAndLeaveTheRulesStreamAsItWas()
     {
         float RulesDrawAfter(bool sparks)
         {
@@ -217,7 +217,7 @@ public class RuntimeTests
     }
 
     [Fact]
-    public void The_game_time_clock_moves_by_physics_steps_whatever_the_frame_times()
+    public void TheGameTimeClockMovesByPhysicsStepsWhateverTheFrameTimes()
     {
         DateTime NowAfterOneSecond(float frame)
         {

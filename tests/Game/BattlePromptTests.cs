@@ -25,7 +25,7 @@ public sealed class BattlePromptTests : IDisposable
     [InlineData(29, false)]
     [InlineData(30, true)]
     [InlineData(100, true)]
-    public void The_prompt_enters_for_thirty_stamina_and_spends_them(int stamina, bool enters)
+    public void ThePromptEntersForThirtyStaminaAndSpendsThem(int stamina, bool enters)
     {
         rig.Db.CurrentSta = stamina;
         rig.Menu.toOnlineBattle();
@@ -40,7 +40,7 @@ public sealed class BattlePromptTests : IDisposable
     }
 
     [Fact]
-    public void No_keeps_the_menu_and_the_stamina()
+    public void NoKeepsTheMenuAndTheStamina()
     {
         rig.Menu.toOnlineBattle();
         rig.Dialog.btnNo!.Click();
@@ -51,7 +51,7 @@ public sealed class BattlePromptTests : IDisposable
     }
 
     [Fact]
-    public void The_prompt_tells_the_cost_in_the_other_language_too()
+    public void ThePromptTellsTheCostInTheOtherLanguageToo()
     {
         rig.Db.Lang = "en";
         rig.Menu.toOnlineBattle();

@@ -26,11 +26,11 @@ public sealed class BattleTests : IDisposable
     [InlineData(10, 57, 38, 19)]    // ten wins
     [InlineData(55, 45, 30, 15)]
     [InlineData(91, 33, 22, 11)]
-    public void Prizes_follow_the_rank_sum(int sum, int first, int second, int third) =>
+    public void PrizesFollowTheRankSum(int sum, int first, int second, int third) =>
         Assert.Equal([first, second, third], BattleManager.PrizesFor(sum));
 
     [Fact]
-    public void The_prize_table_is_read_from_the_history_when_the_battle_starts()
+    public void ThePrizeTableIsReadFromTheHistoryWhenTheBattleStarts()
     {
         Assert.Equal([30, 20, 10], rig.Battle.Achieves);
         NewRig(history: "1,1,1,1,1,1,1,1,1,1");
@@ -38,7 +38,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void Ties_keep_the_roster_order_and_the_player_is_drawn_apart()
+    public void TiesKeepTheRosterOrderAndThePlayerIsDrawnApart()
     {
         float[] scores = [10f, 40f, 10f, 2.5f, 40f, 3.5f, 0f, 0f, 0f, 0f];
         for (int i = 0; i < scores.Length; i++) rig.Db.Skaters[i].score!.TotalScoreBattle = scores[i];
@@ -53,7 +53,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_scored_trick_in_the_battle_reranks_at_once()
+    public void AScoredTrickInTheBattleReranksAtOnce()
     {
         Skater.Skater bot = Bot(4);
         bot.UserClass = "S";
@@ -71,7 +71,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void The_results_never_show_a_skater_twice()
+    public void TheResultsNeverShowASkaterTwice()
     {
         rig.Db.Skaters.Add(Bot(0));
         Assert.Equal(Enumerable.Range(0, 10), rig.Battle.GetRankOrder());
@@ -81,7 +81,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_counts_down_runs_the_battle_and_finishes_once()
+    public void TheClockCountsDownRunsTheBattleAndFinishesOnce()
     {
         TimeManager c = rig.Clock;
         c.ActBattleWait = null;
@@ -114,7 +114,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_display_shows_from_go_counting_down_to_zero()
+    public void TheClockDisplayShowsFromGoCountingDownToZero()
     {
         TimeManager c = rig.Clock;
         c.ActBattleWait = null;
@@ -129,7 +129,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void The_gathering_brings_the_next_skater_after_a_seeded_wait()
+    public void TheGatheringBringsTheNextSkaterAfterASeededWait()
     {
         static (int calls, float firstWait, float nextWait) Gather(int seed)
         {
@@ -154,7 +154,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void With_ten_present_the_entry_list_follows_and_the_start_comes_five_seconds_after_it()
+    public void WithTenPresentTheEntryListFollowsAndTheStartComesFiveSecondsAfterIt()
     {
         rig.Run(9.9f);
         Assert.Equal(Phase.Gathering, rig.Battle.phase);
@@ -190,7 +190,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void Second_place_enters_the_history_wins_its_prize_and_the_ex_message_leads_home()
+    public void SecondPlaceEntersTheHistoryWinsItsPrizeAndTheExMessageLeadsHome()
     {
         int ex = rig.Db.CurrentEx;
         FightTo([50f, 80f, 10f]);
@@ -216,7 +216,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void Fourth_place_wins_nothing_and_goes_home_at_once()
+    public void FourthPlaceWinsNothingAndGoesHomeAtOnce()
     {
         int ex = rig.Db.CurrentEx;
         FightTo([5f, 80f, 60f, 40f]);
@@ -231,7 +231,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_mid_battle_asks_first_and_returns_without_prize_or_rank()
+    public void LeavingMidBattleAsksFirstAndReturnsWithoutPrizeOrRank()
     {
         int ex = rig.Db.CurrentEx;
         rig.RunUntil(Phase.Running);
@@ -258,7 +258,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void The_leave_button_is_offered_while_gathering_and_playing_only()
+    public void TheLeaveButtonIsOfferedWhileGatheringAndPlayingOnly()
     {
         Assert.True(rig.Screen.IsLeaveShown);
         rig.RunUntil(Phase.Entry);
@@ -273,7 +273,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_skater_that_falls_out_of_the_park_is_put_back_with_its_score()
+    public void ASkaterThatFallsOutOfTheParkIsPutBackWithItsScore()
     {
         rig.RunUntil(Phase.Running);
         Skater.Skater bot = Bot(2);
@@ -287,7 +287,7 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void A_short_roster_is_filled_from_the_built_in_one_and_stored_entries_win()
+    public void AShortRosterIsFilledFromTheBuiltInOneAndStoredEntriesWin()
     {
         RosterBot[] builtIn = Enumerable.Range(0, 10).Select(i => new RosterBot("b" + i, "ボット" + i, "Bot " + i, "w", "t", "C")).ToArray();
         DB db = rig.Db;

@@ -63,7 +63,7 @@ public sealed class BotBrainTests : IDisposable
     // ---- candidates and target choice ----
 
     [Fact]
-    public void Candidates_are_the_level_rails_both_edges_of_a_ledge_and_the_ramps()
+    public void CandidatesAreTheLevelRailsBothEdgesOfALedgeAndTheRamps()
     {
         Rail(new Vector3(0, 0.5f, 10));                            // rail
         Rail(new Vector3(10, 0.5f, 10), pitch: 20f);               // tilted rail
@@ -79,7 +79,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void A_park_without_candidates_gives_NOJIB_on_the_ground_and_in_the_air()
+    public void AParkWithoutCandidatesGivesNOJIBOnTheGroundAndInTheAir()
     {
         Ramp(new Vector3(0, 0, 30), template: 2);
         Start();
@@ -90,7 +90,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void The_nearest_rail_ahead_beyond_5_wins_and_when_all_are_too_close_the_farthest()
+    public void TheNearestRailAheadBeyond5WinsAndWhenAllAreTooCloseTheFarthest()
     {
         Rail(new Vector3(0, 0.5f, 6.5f), length: 4);  // near end 4.5 away: too close
         GameObject mid = Rail(new Vector3(0.5f, 0.5f, 14), length: 4);
@@ -109,7 +109,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void Rails_too_high_above_the_bot_are_skipped_and_choosing_the_same_rail_again_re_aligns()
+    public void RailsTooHighAboveTheBotAreSkippedAndChoosingTheSameRailAgainReAligns()
     {
         Rail(new Vector3(0, 1.8f, 14));                      // 1.8 above the bot: out of reach
         GameObject low = Rail(new Vector3(0, 1.6f, 20));
@@ -124,7 +124,7 @@ public sealed class BotBrainTests : IDisposable
         rows.Select((r, i) => new SkaterAI.TargetRecord(i, r.angle, r.distance, r.front, i)).ToList();
 
     [Fact]
-    public void The_short_list_holds_the_best_aligned_until_11_are_taken_and_one_lies_10_away()
+    public void TheShortListHoldsTheBestAlignedUntil11AreTakenAndOneLies10Away()
     {
         var shortList = new List<SkaterAI.TargetRecord>();
         // 12 candidates within 6: all are short-listed, so the nearest beyond 5 wins even though it is the worst aligned
@@ -145,7 +145,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void In_the_air_a_rail_ahead_within_the_jump_becomes_the_grind_and_rising_steeply_changes_nothing()
+    public void InTheAirARailAheadWithinTheJumpBecomesTheGrindAndRisingSteeplyChangesNothing()
     {
         Ramp(new Vector3(30, 0, -20));
         GameObject ahead = Rail(new Vector3(0, 1f, 20));
@@ -176,7 +176,7 @@ public sealed class BotBrainTests : IDisposable
     // bot z, grind direction z, entry z, exit z
     [InlineData(0f, 1f, 16.5f, 23.5f)]
     [InlineData(40f, -1f, 23.5f, 16.5f)]
-    public void The_grind_runs_from_0_5_inside_the_near_end_to_0_5_inside_the_far_end(float botZ, float dirZ, float entryZ, float exitZ)
+    public void TheGrindRunsFrom05InsideTheNearEndTo05InsideTheFarEnd(float botZ, float dirZ, float entryZ, float exitZ)
     {
         Rail(new Vector3(0, 0.5f, 20));
         Start(new Vector3(0, 0, botZ), new Vector3(0, 0, dirZ));
@@ -228,7 +228,7 @@ public sealed class BotBrainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RailBearings))]
-    public void The_rail_law_pushes_straight_within_2_degrees_turns_gently_to_5_and_hard_beyond(float bearing, Vector2 stick)
+    public void TheRailLawPushesStraightWithin2DegreesTurnsGentlyTo5AndHardBeyond(float bearing, Vector2 stick)
     {
         OnRailApproach(AtAngle(bearing, 25f), 4f);
         ai.updateRailApproach();
@@ -239,7 +239,7 @@ public sealed class BotBrainTests : IDisposable
     // rail height above the skater, share of speed × step × 65
     [InlineData(0f, 1f)]
     [InlineData(1.75f, 0.5f)]
-    public void The_take_off_lies_a_speed_dependent_distance_before_the_entry_halved_for_a_rail_an_ollie_higher(float height, float share)
+    public void TheTakeOffLiesASpeedDependentDistanceBeforeTheEntryHalvedForARailAnOllieHigher(float height, float share)
     {
         OnRailApproach(new Vector3(0, 0, 0), 6f, height);
         ai.updateRailApproach();
@@ -249,7 +249,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void Past_the_take_off_point_on_the_ground_the_bot_brakes_but_not_once_airborne()
+    public void PastTheTakeOffPointOnTheGroundTheBotBrakesButNotOnceAirborne()
     {
         OnRailApproach(new Vector3(0, 0, 28), 6f);       // 2 before the entry, the take-off lies 7.8 before it
         ai.updateRailApproach();
@@ -262,7 +262,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void Re_choosing_a_rail_at_speed_turns_hard_away_until_lined_up_or_12_away()
+    public void ReChoosingARailAtSpeedTurnsHardAwayUntilLinedUpOr12Away()
     {
         // the entry lies right of the rail's direction: at 8 m/s the bot turns hard left
         OnRailApproach(new Vector3(-5, 0, 19.5f), 8f);     // 11.6 from the entry, beyond the take-off 10.4 before it
@@ -295,7 +295,7 @@ public sealed class BotBrainTests : IDisposable
     // bot x, bot z, aim base x, aim base z
     [InlineData(3f, 10f, 10f, -2f)]       // in front of the lip, on its right: beside the back end on the right
     [InlineData(-3f, 10f, -10f, -2f)]     // and on its left
-    public void In_front_of_a_ramp_the_bot_heads_for_a_point_two_radii_beside_its_back_end(float x, float z, float baseX, float baseZ)
+    public void InFrontOfARampTheBotHeadsForAPointTwoRadiiBesideItsBackEnd(float x, float z, float baseX, float baseZ)
     {
         OnRampApproach(new Vector3(x, 0, z), Vector3.UnitZ, 5f);
         ai.updateRampApproach();
@@ -304,7 +304,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void Behind_a_ramp_on_its_axis_the_bot_aims_at_the_take_off_point_and_off_the_axis_it_curves_onto_it()
+    public void BehindARampOnItsAxisTheBotAimsAtTheTakeOffPointAndOffTheAxisItCurvesOntoIt()
     {
         OnRampApproach(new Vector3(0, 0, -20), Vector3.UnitZ, 5f);
         ai.updateRampApproach();
@@ -327,7 +327,7 @@ public sealed class BotBrainTests : IDisposable
     // ---- the decision loop ----
 
     [Fact]
-    public void A_bot_slow_for_120_steps_away_from_its_start_is_put_elsewhere_facing_the_centre()
+    public void ABotSlowFor120StepsAwayFromItsStartIsPutElsewhereFacingTheCentre()
     {
         Rail(new Vector3(0, 0.5f, 100));
         Start(new Vector3(30, 0, 30));
@@ -358,7 +358,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_bot_is_frozen_and_ridden_on_from_a_new_spot_when_resumed()
+    public void APausedBotIsFrozenAndRiddenOnFromANewSpotWhenResumed()
     {
         Rail(new Vector3(0, 0.5f, 100));
         Start(new Vector3(30, 0, 30));
@@ -380,7 +380,7 @@ public sealed class BotBrainTests : IDisposable
     }
 
     [Fact]
-    public void A_landing_at_the_grind_entry_keeps_the_rail_one_on_a_wall_pops_off_it_and_any_other_chooses_again()
+    public void ALandingAtTheGrindEntryKeepsTheRailOneOnAWallPopsOffItAndAnyOtherChoosesAgain()
     {
         GameObject first = Rail(new Vector3(0, 0.5f, 20));
         Start();

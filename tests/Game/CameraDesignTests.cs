@@ -42,7 +42,7 @@ public sealed class CameraDesignTests : IDisposable
     }
 
     [Fact]
-    public void Automatic_zoom_moves_seven_a_frame_and_stops_once_the_distance_before_the_move_is_within_five_of_its_target()
+    public void AutomaticZoomMovesSevenAFrameAndStopsOnceTheDistanceBeforeTheMoveIsWithinFiveOfItsTarget()
     {
         f.Editor.SelectTransform = focus;
         LookFrom(new Vector3(0, 0, -70), Vector3.Zero);
@@ -62,7 +62,7 @@ public sealed class CameraDesignTests : IDisposable
     }
 
     [Fact]
-    public void Automatic_zoom_stops_when_the_focus_lies_off_the_view_instead_of_flying_away()
+    public void AutomaticZoomStopsWhenTheFocusLiesOffTheViewInsteadOfFlyingAway()
     {
         focus.Position = new Vector3(200, 0, 0);
         f.Editor.SelectTransform = focus;
@@ -80,7 +80,7 @@ public sealed class CameraDesignTests : IDisposable
     [Theory]
     [InlineData(10f, 5f, 4f)]          // in: stops at 4
     [InlineData(-40f, 250f, 300f)]     // out: stops at 300
-    public void The_wheel_zooms_within_four_and_three_hundred(float notches, float from, float stop)
+    public void TheWheelZoomsWithinFourAndThreeHundred(float notches, float from, float stop)
     {
         f.Editor.SelectTransform = focus;
         LookFrom(new Vector3(0, from * 0.6f, -from * 0.8f), Vector3.Zero);
@@ -93,7 +93,7 @@ public sealed class CameraDesignTests : IDisposable
     }
 
     [Fact]
-    public void A_pan_stays_inside_the_limits_and_waits_while_a_pinch_blocks_it()
+    public void APanStaysInsideTheLimitsAndWaitsWhileAPinchBlocksIt()
     {
         f.Editor.SelectTransform = focus;
         LookFrom(new Vector3(490, 280, 0), new Vector3(490, 0, 10));
@@ -116,7 +116,7 @@ public sealed class CameraDesignTests : IDisposable
     }
 
     [Fact]
-    public void The_front_spot_is_on_the_ground_ahead_and_a_warp_gate_steps_aside_from_objects()
+    public void TheFrontSpotIsOnTheGroundAheadAndAWarpGateStepsAsideFromObjects()
     {
         LookFrom(new Vector3(0, 10, -10), Vector3.Zero);
         Assert.True(Vector3.Distance(Vector3.Zero, cam.GetFrontPosition(false)) < 1e-3f);

@@ -117,7 +117,7 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Fact]
-    public void A_wall_behind_the_skater_pulls_the_camera_in_front_of_it_and_open_space_lets_it_back()
+    public void AWallBehindTheSkaterPullsTheCameraInFrontOfItAndOpenSpaceLetsItBack()
     {
         cam.Init(rig.Skater);
         rig.Force(SkaterState.State.IDLE);

@@ -14,7 +14,7 @@ public sealed class ClassScreenTests
     [InlineData("9,9,9,9,9,9,9,9,9,2", "G", 94, -168f + 94 * 0.56f)]  // sum 83, the best G
     [InlineData("2,1,1,1,1,1,1,1,1,1", "A", 85, 168f + 85 * 0.56f)]   // sum 11 in 11..17
     [InlineData("1,1,1,1,1,1,1,1,1,1", "S", 0, 224f)]
-    public void The_marker_stands_at_the_class_plus_its_progress(string history, string cls, int progress, float height)
+    public void TheMarkerStandsAtTheClassPlusItsProgress(string history, string cls, int progress, float height)
     {
         using var f = new ProfileFixture();
         var db = f.NewProfile();
@@ -25,13 +25,13 @@ public sealed class ClassScreenTests
     }
 
     [Fact]
-    public void The_chart_runs_from_N_to_KING()
+    public void TheChartRunsFromNToKING()
     {
         Assert.Equal([-224f, -168f, -112f, -56f, 0f, 56f, 112f, 168f, 224f, 287f], UIClass.ClassNames.Select(UIClass.ClassHeight));
     }
 
     [Fact]
-    public void The_class_button_opens_the_screen_with_the_history_and_back_closes_it()
+    public void TheClassButtonOpensTheScreenWithTheHistoryAndBackClosesIt()
     {
         using var rig = new FlowRig();
         UIClass screen;

@@ -13,9 +13,7 @@ public sealed class FlowControllerTests : IDisposable
 
     public FlowControllerTests()
     {
-        var go = new GameObject("skater");
-        go.AddComponent<Rigidbody>();
-        skater = go.AddComponent<Skater.Skater>();
+        using (rig.Rt.Building()) skater = MinimalSkater.Build();
         skater.SetUic(rig.Ui);
         rig.Ui.Init(skater);
     }
@@ -28,7 +26,7 @@ public sealed class FlowControllerTests : IDisposable
     [InlineData(1920, 1080, false)]
     [InlineData(2159, 1080, false)]
     [InlineData(1280, 720, false)]
-    public void A_screen_is_wide_when_at_least_twice_as_wide_as_high(int w, int h, bool wide)
+    public void AScreenIsWideWhenAtLeastTwiceAsWideAsHigh(int w, int h, bool wide)
     {
         Assert.Equal(wide, UIController.IsWideScreen(w, h));
         using var r = new FlowRig(w, h);
@@ -37,7 +35,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_button_opens_the_main_menu_and_back_returns_to_skating()
+    public void TheMenuButtonOpensTheMainMenuAndBackReturnsToSkating()
     {
         Assert.False(rig.Ui.IsMenu());
         Assert.False(rig.Header.IsShown);
@@ -58,7 +56,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Back_while_skating_asks_to_quit_and_No_keeps_skating_stopped()
+    public void BackWhileSkatingAsksToQuitAndNoKeepsSkatingStopped()
     {
         skater.Rigi!.Velocity = new Vector3(0, 0, 6);
         rig.PressEscape();
@@ -75,7 +73,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Back_closes_an_open_dialog_first_without_running_its_actions()
+    public void BackClosesAnOpenDialogFirstWithoutRunningItsActions()
     {
         rig.Ui.OpenMenu();
         bool ran = false;
@@ -88,7 +86,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Back_leaves_the_X_panel_as_its_own_back_button_does()
+    public void BackLeavesTheXPanelAsItsOwnBackButtonDoes()
     {
         rig.Ui.OpenMenu();
         int resumed = 0;
@@ -101,7 +99,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Back_from_the_EX_panel_shows_the_menu_buttons_with_the_new_EX()
+    public void BackFromTheEXPanelShowsTheMenuButtonsWithTheNewEX()
     {
         rig.Ui.OpenMenu();
         TextLabel(rig.Menu);
@@ -118,7 +116,7 @@ public sealed class FlowControllerTests : IDisposable
     private static void TextLabel(UIMainMenu m) => m.txEx = new GameObject("txEx").AddComponent<UiText>();
 
     [Fact]
-    public void In_a_battle_back_only_closes_a_dialog()
+    public void InABattleBackOnlyClosesADialog()
     {
         rig.Db.gameMode = DB.GameMode.BATTLE;
         rig.Dialog.PutDialogOk("battle");
@@ -130,7 +128,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Back_is_ignored_while_the_face_picture_is_taken()
+    public void BackIsIgnoredWhileTheFacePictureIsTaken()
     {
         rig.Ui.OpenMenu();
         rig.Menu.ShowBtns(false);
@@ -144,7 +142,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_privacy_page_closes_on_back_before_anything_else()
+    public void ThePrivacyPageClosesOnBackBeforeAnythingElse()
     {
         HostBridge bridge = HostBridge.Ensure();
         bridge.goPrivacyPolicy = new GameObject("privacy");
@@ -157,7 +155,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_menu_holds_a_moving_skater_still()
+    public void AMenuHoldsAMovingSkaterStill()
     {
         rig.Ui.OpenMenu();
         skater.Rigi!.Velocity = new Vector3(1, 0, 2);
@@ -167,7 +165,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_settings_brings_the_bots_in_line_with_the_switch()
+    public void ClosingTheSettingsBringsTheBotsInLineWithTheSwitch()
     {
         rig.Ui.OpenMenu();
         rig.Menu.btnSetting!.Click();
@@ -196,7 +194,7 @@ public sealed class FlowControllerTests : IDisposable
     [InlineData(0, DB.GameMode.MYPARK, 3)]
     [InlineData(1, DB.GameMode.OTHERPARK, 1)]
     [InlineData(2, DB.GameMode.BATTLE, 0)]
-    public void Changing_park_sets_the_mode_and_brings_the_bots_of_that_park(int park, DB.GameMode mode, int bots)
+    public void ChangingParkSetsTheModeAndBringsTheBotsOfThatPark(int park, DB.GameMode mode, int bots)
     {
         rig.Bots.PutBot();
         rig.Ui.OpenMenu();
@@ -207,7 +205,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_skate_button_returns_home_from_a_visited_park()
+    public void TheSkateButtonReturnsHomeFromAVisitedPark()
     {
         rig.Db.gameMode = DB.GameMode.OTHERPARK;
         rig.Db.ParkID = 1;
@@ -218,7 +216,7 @@ public sealed class FlowControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_class_button_and_the_visit_notice_speak_the_profiles_language()
+    public void TheClassButtonAndTheVisitNoticeSpeakTheProfilesLanguage()
     {
         rig.Menu.goInfoVisit = new GameObject("notice");
         rig.Menu.goInfoVisit.SetActive(false);
@@ -239,7 +237,7 @@ public class FlowMenuNoticeTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]
-    public void The_visit_notice_shows_at_start_only_after_visits(int visitors, bool shown)
+    public void TheVisitNoticeShowsAtStartOnlyAfterVisits(int visitors, bool shown)
     {
         using var rig = new FlowRig();
         rig.Db.VisitAddVisitor = visitors;

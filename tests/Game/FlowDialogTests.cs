@@ -11,7 +11,7 @@ public sealed class FlowDialogTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void Continuations_run_once_and_each_button_clears_only_its_own()
+    public void ContinuationsRunOnceAndEachButtonClearsOnlyItsOwn()
     {
         var d = rig.Dialog;
         int yes = 0, no = 0, ok = 0;
@@ -44,7 +44,7 @@ public sealed class FlowDialogTests : IDisposable
     }
 
     [Fact]
-    public void A_continuation_that_puts_up_the_next_question_keeps_that_questions_continuations()
+    public void AContinuationThatPutsUpTheNextQuestionKeepsThatQuestionsContinuations()
     {
         var d = rig.Dialog;
         bool second = false;
@@ -66,7 +66,7 @@ public sealed class FlowDialogTests : IDisposable
     [InlineData(50, 50)]
     [InlineData(100, 100)]
     [InlineData(300, 300)]
-    public void Every_bought_X_pack_is_granted(int pack, int granted)
+    public void EveryBoughtXPackIsGranted(int pack, int granted)
     {
         rig.Db.CurrentChargedX = 7;
         rig.Dialog.toIAP(pack);
@@ -75,7 +75,7 @@ public sealed class FlowDialogTests : IDisposable
     }
 
     [Fact]
-    public void The_flow_that_opened_the_X_panel_goes_on_once_after_a_purchase()
+    public void TheFlowThatOpenedTheXPanelGoesOnOnceAfterAPurchase()
     {
         var d = rig.Dialog;
         int resumed = 0;
@@ -97,7 +97,7 @@ public sealed class FlowDialogTests : IDisposable
     [Theory]
     [InlineData(true, 10)]
     [InlineData(false, 0)]
-    public void The_ten_X_pack_is_paid_with_a_video(bool watched, int granted)
+    public void TheTenXPackIsPaidWithAVideo(bool watched, int granted)
     {
         HostBridge.Ensure().VideoWatched = watched;
         rig.Dialog.btnX10!.Click();
@@ -107,7 +107,7 @@ public sealed class FlowDialogTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_pack_asks_first_then_hands_its_coins_to_the_coin_continuation()
+    public void ACoinPackAsksFirstThenHandsItsCoinsToTheCoinContinuation()
     {
         rig.Db.Lang = "en";
         int coins = 0;
@@ -126,7 +126,7 @@ public sealed class FlowDialogTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_text_gives_up_after_twenty_seconds()
+    public void TheLoadingTextGivesUpAfterTwentySeconds()
     {
         var d = rig.Dialog;
         d.PutDialogOk(d.strLoading);
@@ -146,7 +146,7 @@ public sealed class FlowDialogTests : IDisposable
 public class FlowDialogBattleTests
 {
     [Fact]
-    public void In_a_battle_the_purchase_buttons_are_not_wired()
+    public void InABattleThePurchaseButtonsAreNotWired()
     {
         using var rig = new FlowRig(mode: DB.GameMode.BATTLE);
         rig.Dialog.btnCoin100!.Click();

@@ -27,14 +27,14 @@ public sealed class FlowHeaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Names_are_one_to_thirty_letters_digits_and_three_signs(string name, string? ja, string? other)
+    public void NamesAreOneToThirtyLettersDigitsAndThreeSigns(string name, string? ja, string? other)
     {
         Assert.Equal(ja, UIHeader.NameProblem(name, true));
         Assert.Equal(other, UIHeader.NameProblem(name, false));
     }
 
     [Fact]
-    public void A_refused_name_keeps_the_old_one_and_an_accepted_name_moves_the_edit_button()
+    public void ARefusedNameKeepsTheOldOneAndAnAcceptedNameMovesTheEditButton()
     {
         rig.Db.ChangeName("Old");
         rig.Header.ResetHeaderInfo();
@@ -58,7 +58,7 @@ public sealed class FlowHeaderTests : IDisposable
     }
 
     [Fact]
-    public void Coins_for_X_are_refused_when_short_and_otherwise_paid_free_X_first_after_the_video()
+    public void CoinsForXAreRefusedWhenShortAndOtherwisePaidFreeXFirstAfterTheVideo()
     {
         var db = rig.Db;
         db.CurrentFreeX = 80;
@@ -87,7 +87,7 @@ public sealed class FlowHeaderTests : IDisposable
     }
 
     [Fact]
-    public void The_stamina_refill_offers_nothing_when_full_and_costs_five_X_free_first()
+    public void TheStaminaRefillOffersNothingWhenFullAndCostsFiveXFreeFirst()
     {
         var db = rig.Db;
         rig.Header.btnAddSta!.Click();
@@ -116,7 +116,7 @@ public sealed class FlowHeaderTests : IDisposable
     }
 
     [Fact]
-    public void On_a_wide_screen_the_counters_and_the_name_move_in_from_the_edges()
+    public void OnAWideScreenTheCountersAndTheNameMoveInFromTheEdges()
     {
         using var wide = new FlowRig(2340, 1080);
         var header = wide.Header;
@@ -151,7 +151,7 @@ public sealed class FlowExTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void EX_buys_stamina_coins_or_X(Trade trade, int sta, int ex, string? dialog, int exAfter, int staAfter, int coins, int freeX)
+    public void EXBuysStaminaCoinsOrX(Trade trade, int sta, int ex, string? dialog, int exAfter, int staAfter, int coins, int freeX)
     {
         var db = rig.Db;
         db.CurrentSta = sta;
@@ -165,7 +165,7 @@ public sealed class FlowExTests : IDisposable
     }
 
     [Fact]
-    public void The_shortage_text_follows_the_language()
+    public void TheShortageTextFollowsTheLanguage()
     {
         rig.Db.Lang = "en";
         rig.Db.CurrentEx = 0;

@@ -10,7 +10,7 @@ public sealed class FlowHostBridgeTests : IDisposable
     public void Dispose() => rt.Dispose();
 
     [Fact]
-    public void Bool_replies_complete_the_oldest_handler_first_and_stray_replies_are_ignored()
+    public void BoolRepliesCompleteTheOldestHandlerFirstAndStrayRepliesAreIgnored()
     {
         HostBridge bridge = HostBridge.Ensure();
         var got = new List<string>();
@@ -23,7 +23,7 @@ public sealed class FlowHostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_single_handler_completes_once_and_an_empty_message_is_ignored()
+    public void TheSingleHandlerCompletesOnceAndAnEmptyMessageIsIgnored()
     {
         HostBridge bridge = HostBridge.Ensure();
         var got = new List<bool>();
@@ -39,7 +39,7 @@ public sealed class FlowHostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_answers_a_video_at_once_from_its_setting_and_announces_itself_once()
+    public void TheDesktopAnswersAVideoAtOnceFromItsSettingAndAnnouncesItselfOnce()
     {
         var log = new List<string>();
         rt.Log.MessageReceived += (m, _, _) => log.Add(m);
@@ -55,7 +55,7 @@ public sealed class FlowHostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void A_second_bridge_removes_itself_and_the_first_survives_scene_loads()
+    public void ASecondBridgeRemovesItselfAndTheFirstSurvivesSceneLoads()
     {
         rt.Scenes.Register("a", () => { });
         HostBridge first = HostBridge.Ensure();
@@ -71,7 +71,7 @@ public sealed class FlowHostBridgeTests : IDisposable
     [InlineData(2340, 1080, 1f)]
     [InlineData(1024, 768, 0f)]
     [InlineData(720, 1280, 0f)]
-    public void Canvas_scalers_follow_the_width_on_screens_narrower_than_the_layout(int w, int h, float match)
+    public void CanvasScalersFollowTheWidthOnScreensNarrowerThanTheLayout(int w, int h, float match)
     {
         rt.Scenes.Register("ui", () => new GameObject("canvas").AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f);
         HostBridge bridge = HostBridge.Ensure();

@@ -40,7 +40,7 @@ public sealed class FlowSettingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Switches_act_on_release_unless_dragged_off_their_side(Sw button, float drag, string lang, bool sound, bool bots, float knob)
+    public void SwitchesActOnReleaseUnlessDraggedOffTheirSide(Sw button, float drag, string lang, bool sound, bool bots, float knob)
     {
         UISetting s = rig.Setting;
         (ButtonUD b, UiRect k) = button switch
@@ -60,7 +60,7 @@ public sealed class FlowSettingTests : IDisposable
     }
 
     [Fact]
-    public void A_knob_slides_to_its_new_side_instead_of_jumping()
+    public void AKnobSlidesToItsNewSideInsteadOfJumping()
     {
         UiRect knob = rig.Setting.rectSound!;
         Assert.Equal(UISetting.KnobLeft, knob.AnchoredPosition.X);
@@ -75,7 +75,7 @@ public sealed class FlowSettingTests : IDisposable
     [InlineData(null, "")]
     [InlineData("abc", "abc")]
     [InlineData("0123456789abcdef", "0123456789")]
-    public void The_id_shows_the_first_ten_characters_of_the_account(string? id, string shown)
+    public void TheIdShowsTheFirstTenCharactersOfTheAccount(string? id, string shown)
     {
         rig.Db.UserID = id;
         rig.Setting.SetInfo();
@@ -83,7 +83,7 @@ public sealed class FlowSettingTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_with_the_policy_page_open_closes_only_the_page_and_writes_nothing()
+    public void LeavingWithThePolicyPageOpenClosesOnlyThePageAndWritesNothing()
     {
         rig.Setting.btnPolicy!.Click();
         FlowRig.Release(rig.Setting.btnLangEn!, 0);
@@ -99,7 +99,7 @@ public sealed class FlowSettingTests : IDisposable
     }
 
     [Fact]
-    public void The_policy_text_is_never_blank_for_a_language_other_than_the_two()
+    public void ThePolicyTextIsNeverBlankForALanguageOtherThanTheTwo()
     {
         rig.Db.Lang = "zh";
         rig.Setting.resetPolicyText();

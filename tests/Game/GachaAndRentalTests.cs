@@ -22,7 +22,7 @@ public sealed class GachaAndRentalTests : IDisposable
     [Theory]
     [InlineData(1, 10, "1トリックを取得しますか\n\nX 10 を消費します")]
     [InlineData(11, 100, "11トリックを取得しますか\n\nX 100 を消費します")]
-    public void A_confirmed_draw_charges_free_X_first_and_adds_exactly_the_drawn_tricks(int len, int price, string question)
+    public void AConfirmedDrawChargesFreeXFirstAndAddsExactlyTheDrawnTricks(int len, int price, string question)
     {
         Db.CurrentFreeX = 4;
         Db.CurrentChargedX = 200;
@@ -41,7 +41,7 @@ public sealed class GachaAndRentalTests : IDisposable
     [Theory]
     [InlineData(1, 9)]
     [InlineData(11, 99)]
-    public void A_draw_with_too_little_X_says_so_and_changes_nothing(int len, int x)
+    public void ADrawWithTooLittleXSaysSoAndChangesNothing(int len, int x)
     {
         Db.CurrentChargedX = x;
         int[] before = (int[])Db.dbTrick.Tricks.Clone();
@@ -54,7 +54,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void No_on_the_confirmation_draws_nothing()
+    public void NoOnTheConfirmationDrawsNothing()
     {
         Db.CurrentChargedX = 100;
         rig.Shell.Ui.StartGacha(11);
@@ -79,7 +79,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void An_accepted_rental_runs_a_day_and_buying_it_for_X100_keeps_the_tricks()
+    public void AnAcceptedRentalRunsADayAndBuyingItForX100KeepsTheTricks()
     {
         int[] before = (int[])Db.dbTrick.Tricks.Clone();
         OfferRental();
@@ -111,7 +111,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void Returning_the_rental_takes_the_rented_copies_and_leaves_the_owned_ones()
+    public void ReturningTheRentalTakesTheRentedCopiesAndLeavesTheOwnedOnes()
     {
         Db.dbTrick.Tricks[40] = 2;                      // owned before: keeps its copies whatever is rented
         int[] before = (int[])Db.dbTrick.Tricks.Clone();
@@ -137,7 +137,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void Too_little_X_for_the_purchase_leads_through_the_X_panel_back_to_the_purchase()
+    public void TooLittleXForThePurchaseLeadsThroughTheXPanelBackToThePurchase()
     {
         OfferRental();
         rig.Dialog.Yes();
@@ -160,7 +160,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void A_declined_offer_is_never_made_again()
+    public void ADeclinedOfferIsNeverMadeAgain()
     {
         OfferRental();
         rig.Dialog.No();
@@ -175,7 +175,7 @@ public sealed class GachaAndRentalTests : IDisposable
     [InlineData(4, 5, false)]      // too few login days
     [InlineData(5, 14, true)]
     [InlineData(5, 15, false)]     // deck already large
-    public void The_offer_waits_for_five_login_days_and_a_deck_of_at_most_fourteen_air_tricks(int logins, int airTricks, bool offered)
+    public void TheOfferWaitsForFiveLoginDaysAndADeckOfAtMostFourteenAirTricks(int logins, int airTricks, bool offered)
     {
         for (int id = 14; id < 14 + airTricks - 4; id++) Db.dbTrick.Tricks[id] = 1;
         rig.Deck.MakeList();
@@ -185,7 +185,7 @@ public sealed class GachaAndRentalTests : IDisposable
     }
 
     [Fact]
-    public void The_review_request_comes_once_after_the_third_login_day_with_stamina_at_half()
+    public void TheReviewRequestComesOnceAfterTheThirdLoginDayWithStaminaAtHalf()
     {
         Db.PhaseRental = -1;
         Db.LoginCount = 3;

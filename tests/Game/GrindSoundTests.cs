@@ -64,7 +64,7 @@ public sealed class GrindSoundTests : IDisposable
     [InlineData("coffin onto a rail", 0.2f * 1f)]
     [InlineData("push from standing", 0.8f * 0.3f)]
     [InlineData("push while rolling", 0.7f * 0.1f)]
-    public void Effects_and_their_volumes(string what, float heard)
+    public void EffectsAndTheirVolumes(string what, float heard)
     {
         TrickInfo ollie = DB.instance.dbTrick.TrickInfoes.First(t => t.IsAir && t.Type != TrickInfo.TrickType.NOLLIE);
         switch (what)

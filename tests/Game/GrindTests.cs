@@ -36,7 +36,7 @@ public sealed class GrindTests : IDisposable
     [InlineData(5f, 0f, 6f, G.RAIL, true)]             // only pipes care about the climb
     [InlineData(12f, 25f, 0f, G.PIPE, false)]          // 5.07 m/s across a pipe
     [InlineData(12f, 25f, 0f, G.RAIL, true)]
-    public void The_entry_test_wants_speed_a_shallow_approach_and_for_pipes_a_gentle_climb(float speed, float degrees, float vy, G type, bool grinds)
+    public void TheEntryTestWantsSpeedAShallowApproachAndForPipesAGentleClimb(float speed, float degrees, float vy, G type, bool grinds)
     {
         rig.Body.Velocity = Approach(speed, degrees, vy);
         Assert.Equal(grinds, Grind.IsGrind(90f, type));
@@ -47,7 +47,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void No_grind_starts_on_foot_or_while_blocked()
+    public void NoGrindStartsOnFootOrWhileBlocked()
     {
         rig.Body.Velocity = Approach(5f, 0f);
         rig.Skater.skrun!.OnRun = true;
@@ -60,7 +60,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_holds_the_current_roll_and_other_rails_hold_none()
+    public void APipeHoldsTheCurrentRollAndOtherRailsHoldNone()
     {
         rig.Skater.Tra.Rotation = Quat.Euler(0, 0, 30);
         rig.Body.Velocity = Approach(5f, 0f);
@@ -88,7 +88,7 @@ public sealed class GrindTests : IDisposable
     [InlineData(280f, 90f, 0f)]         // 0 stays for a heading outside (90, 270)
     [InlineData(300f, 0f, 270f)]        // 90 from a heading in (180, 360) becomes 270
     [InlineData(10f, 0f, 90f)]
-    public void A_pipe_turns_the_heading_along_its_line(float heading, float r, float expected)
+    public void APipeTurnsTheHeadingAlongItsLine(float heading, float r, float expected)
     {
         float snapped = SkaterGrind.SnapPipeHeading(heading, r);
         Assert.Equal(Mathf.Angle360(expected), Mathf.Angle360(snapped), 3);
@@ -101,10 +101,10 @@ public sealed class GrindTests : IDisposable
     [InlineData(10.01f, 1)]
     [InlineData(18f, 1)]
     [InlineData(18.01f, 2)]
-    public void Sparks_by_speed(float speed, int set) => Assert.Equal(set, SkaterGrind.SparkSetFor(speed));
+    public void SparksBySpeed(float speed, int set) => Assert.Equal(set, SkaterGrind.SparkSetFor(speed));
 
     [Fact]
-    public void Contact_lights_only_the_set_of_the_speed_and_leaves_a_lit_set_running()
+    public void ContactLightsOnlyTheSetOfTheSpeedAndLeavesALitSetRunning()
     {
         Grind.sparks = Enumerable.Range(0, 3).Select(i => new GameObject("sparks" + i).AddComponent<ParticleEffect>()).ToArray();
         rig.Force(S.IDLE);
@@ -134,7 +134,7 @@ public sealed class GrindTests : IDisposable
     [InlineData(G.PIPE, 10.1f, 10f)]
     [InlineData(G.BOOST, 8f, 15f)]
     [InlineData(G.BOOST, 20f, 20f)]
-    public void Entry_speed_by_rail_kind(G type, float speed, float after)
+    public void EntrySpeedByRailKind(G type, float speed, float after)
     {
         Vector3 v = SkaterGrind.EntryVelocity(new Vector3(0.6f, 0, 0.8f) * speed, type);
         Assert.Equal(after, v.Length(), 3);
@@ -142,7 +142,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void A_rail_entered_twice_within_three_seconds_speeds_up_once()
+    public void ARailEnteredTwiceWithinThreeSecondsSpeedsUpOnce()
     {
         rig.Force(S.AIR);
         rig.Body.Velocity = new Vector3(0, 0, 10);
@@ -159,7 +159,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void The_grind_trick_follows_the_boards_orientation_and_the_sensors()
+    public void TheGrindTrickFollowsTheBoardsOrientationAndTheSensors()
     {
         NoseTailCol nose = Sensor("colNose"), tail = Sensor("colTail");
         Grind.Init();
@@ -197,11 +197,14 @@ public sealed class GrindTests : IDisposable
     {
         var go = new GameObject(name);
         go.Transform.SetParent(rig.Skater.Transform, false);
-        return go.AddComponent<NoseTailCol>();
+        NoseTailCol sensor = go.AddComponent<NoseTailCol>();
+        if (name == "colNose") Grind.noseCol = sensor;
+        else Grind.tailCol = sensor;
+        return sensor;
     }
 
     [Fact]
-    public void A_sensor_stays_touched_for_a_second_after_a_grind_volume_met_it()
+    public void ASensorStaysTouchedForASecondAfterAGrindVolumeMetIt()
     {
         NoseTailCol nose = Sensor("colNose");
         using (rig.Rt.Building())
@@ -222,7 +225,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_volume_launches_into_the_air_for_a_tenth_of_a_second_then_the_grind_ends()
+    public void LeavingTheVolumeLaunchesIntoTheAirForATenthOfASecondThenTheGrindEnds()
     {
         rig.Force(S.GRIND);
         rig.SettleFade();
@@ -240,7 +243,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void A_coffin_grind_leaves_the_rail_into_the_coffin_jump()
+    public void ACoffinGrindLeavesTheRailIntoTheCoffinJump()
     {
         rig.Force(S.COFFIN);
         rig.SettleFade();
@@ -251,7 +254,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void The_grind_step_keeps_the_skater_on_the_rail_line()
+    public void TheGrindStepKeepsTheSkaterOnTheRailLine()
     {
         rig.Force(S.GRIND);
         rig.Skater.yy = 10f;
@@ -272,7 +275,7 @@ public sealed class GrindTests : IDisposable
     [InlineData(0f, 1f, false)]          // forward does not hop
     [InlineData(0.5f, -1f, false)]       // nor back
     [InlineData(0.05f, 0f, false)]       // inside the dead zone
-    public void A_sideways_push_hops_off_a_pipe(float x, float y, bool hops)
+    public void ASidewaysPushHopsOffAPipe(float x, float y, bool hops)
     {
         rig.Force(S.GRIND);
         rig.SettleFade();
@@ -295,7 +298,7 @@ public sealed class GrindTests : IDisposable
     [InlineData(100f, 90f, G.EDGE, 120f)]    // right of it: r + 30
     [InlineData(10f, 90f, G.PIPE, -50f)]     // a pipe turns the board 60 degrees instead
     [InlineData(100f, 90f, G.PIPE, 160f)]
-    public void A_stall_throws_off_to_the_side_the_board_points(float heading, float r, G type, float after)
+    public void AStallThrowsOffToTheSideTheBoardPoints(float heading, float r, G type, float after)
     {
         rig.Force(S.GRIND);
         rig.SettleFade();
@@ -314,7 +317,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void A_skater_stalled_on_a_ledge_with_the_stick_held_is_still_thrown_off()
+    public void ASkaterStalledOnALedgeWithTheStickHeldIsStillThrownOff()
     {
         rig.Force(S.GRIND);
         rig.SettleFade();
@@ -331,7 +334,7 @@ public sealed class GrindTests : IDisposable
     }
 
     [Fact]
-    public void A_slow_skater_inside_a_volume_it_never_left_is_not_caught_again()
+    public void ASlowSkaterInsideAVolumeItNeverLeftIsNotCaughtAgain()
     {
         rig.Force(S.IDLE);
         rig.SettleFade();

@@ -17,7 +17,7 @@ public sealed class ParkGizmoRulesTests
     [InlineData(M.MOVE_Y, 1f, -0.95f, 0f, 350f, 0.05f)]
     [InlineData(M.MOVE_Y, 1f, -0.85f, 0f, 0f, 0.15f)]   // outside the snap band
     [InlineData(M.MOVE_X, 0f, -30f, 0f, 0f, -30f)]      // only the height move is clamped
-    public void Height_moves_are_clamped_and_snap_to_the_ground(M mode, float y, float dy, float ex, float ez, float expected)
+    public void HeightMovesAreClampedAndSnapToTheGround(M mode, float y, float dy, float ex, float ez, float expected)
     {
         Vector3 p = GizmoRules.Move(new Vector3(3, y, 4), new Vector3(0, dy, 0), mode, new Vector3(ex, 0, ez));
         Assert.Equal(expected, p.Y, 4);
@@ -36,7 +36,7 @@ public sealed class ParkGizmoRulesTests
     [InlineData(M.ROT_Z, 0.75f, 5f, 0f, 0f)]      // the z handle pitches about x; 0.5 exactly stays
     [InlineData(M.ROT_Z, 0.375f, 0f, 0f, 0f)]     // 0.25 * 2 = 0.5 rounds to even 0
     [InlineData(M.ROT_Z, 1.125f, 10f, 0f, 0f)]    // 0.75 * 2 = 1.5 rounds to even 2
-    public void Turns_go_in_five_degree_steps_about_the_handles_axis(M mode, float drag, float ex, float ey, float ez)
+    public void TurnsGoInFiveDegreeStepsAboutTheHandlesAxis(M mode, float drag, float ex, float ey, float ez)
     {
         Vector3 d = mode switch { M.ROT_X => new(drag, 0, 0), M.ROT_Y => new(0, drag, 0), _ => new(0, 0, drag) };
         Vector3 e = GizmoRules.Rotate(new Vector3(10, 20, 30), d, mode);
@@ -55,7 +55,7 @@ public sealed class ParkGizmoRulesTests
     [InlineData(M.SCALE_X, true, 1f, 2.5f, 1.5f, 1.5f, 1.5f)]  // uniform: all three together
     [InlineData(M.SCALE_X, true, 9f, 10f, 10f, 10f, 10f)]      // uniform: all stop at 10 together
     [InlineData(M.SCALE_X, true, 1f, -7.5f, 0.5f, 0.5f, 0.5f)]
-    public void Scales_go_in_steps_of_a_tenth_mirror_through_zero_and_stop_at_the_cap(M mode, bool uniform, float start, float drag, float sx, float sy, float sz)
+    public void ScalesGoInStepsOfATenthMirrorThroughZeroAndStopAtTheCap(M mode, bool uniform, float start, float drag, float sx, float sy, float sz)
     {
         Vector3 d = mode switch { M.SCALE_X => new(drag, 0, 0), M.SCALE_Y => new(0, drag, 0), _ => new(0, 0, drag) };
         Vector3 s = GizmoRules.Scale(uniform ? new Vector3(start) : new Vector3(start, 1, 1), d, mode, uniform, 10f);
@@ -65,7 +65,7 @@ public sealed class ParkGizmoRulesTests
     }
 
     [Fact]
-    public void No_scale_component_passes_the_cap_even_when_several_would()
+    public void NoScaleComponentPassesTheCapEvenWhenSeveralWould()
     {
         Vector3 s = GizmoRules.Scale(new Vector3(9.9f, 10.5f, 12f), new Vector3(5, 0, 0), M.SCALE_X, false, 10f);
         Assert.Equal(new Vector3(10), s);
@@ -75,12 +75,12 @@ public sealed class ParkGizmoRulesTests
     [InlineData(1.5f, "150%")]
     [InlineData(1.25f, "120%")]   // 12.5 rounds to even 12
     [InlineData(1.35f, "140%")]
-    public void Scale_labels_read_in_tens_of_percent(float scale, string text) => Assert.Equal(text, GizmoRules.ScaleText(scale));
+    public void ScaleLabelsReadInTensOfPercent(float scale, string text) => Assert.Equal(text, GizmoRules.ScaleText(scale));
 
     [Theory]
     [InlineData(44.6f, "45°")]
     [InlineData(182.5f, "182°")]
-    public void Angle_labels_round_to_whole_degrees(float angle, string text) => Assert.Equal(text, GizmoRules.AngleText(angle));
+    public void AngleLabelsRoundToWholeDegrees(float angle, string text) => Assert.Equal(text, GizmoRules.AngleText(angle));
 
     [Theory]
     // a drag measured along the axis cylinders: x counts from the start, y and z towards it
@@ -89,7 +89,7 @@ public sealed class ParkGizmoRulesTests
     [InlineData(M.SCALE_Y, 100f, 50f, 0f, -10f, 0f)]
     [InlineData(M.ROT_Z, 100f, 150f, 0f, 0f, 10f)]
     [InlineData(M.NONE, 100f, 150f, 0f, 0f, 0f)]
-    public void Cylinder_drags_take_the_axis_of_the_handle(M mode, float start, float now, float dx, float dy, float dz) =>
+    public void CylinderDragsTakeTheAxisOfTheHandle(M mode, float start, float now, float dx, float dy, float dz) =>
         Assert.Equal(new Vector3(dx, dy, dz), GizmoRules.CylinderDrag(mode, start, now));
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class ParkGizmoRulesTests
     [InlineData(63, false, true)]
     [InlineData(5, false, false)]
     [InlineData(67, false, false)]
-    public void Some_kinds_only_turn_about_the_vertical_or_only_scale_uniformly(int idp, bool rotate, bool scale)
+    public void SomeKindsOnlyTurnAboutTheVerticalOrOnlyScaleUniformly(int idp, bool rotate, bool scale)
     {
         Assert.Equal(rotate, ParkEditor.isRestrictRotate(idp));
         Assert.Equal(scale, ParkEditor.isRestrictScale(idp));

@@ -81,7 +81,7 @@ public class ParkLoadingTests
     }
 
     [Fact]
-    public void A_truncated_park_file_falls_back_to_the_park_saved_before_it()
+    public void ATruncatedParkFileFallsBackToTheParkSavedBeforeIt()
     {
         using var f = new ParkFixture();
         f.Editor.Init();

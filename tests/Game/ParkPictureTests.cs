@@ -20,7 +20,7 @@ public sealed class ParkPictureTests
     }
 
     [Fact]
-    public void On_a_1920_by_1080_frame_the_park_takes_x_420_to_1499_and_the_face_the_centred_216_square()
+    public void OnA1920By1080FrameTheParkTakesX420To1499AndTheFaceTheCentred216Square()
     {
         RgbImage frame = Frame(1920, 1080);
         RgbImage park = PictureController.ParkSquare(frame);
@@ -35,7 +35,7 @@ public sealed class ParkPictureTests
     }
 
     [Fact]
-    public void Bilinear_scaling_keeps_flat_colours_and_blends_neighbours()
+    public void BilinearScalingKeepsFlatColoursAndBlendsNeighbours()
     {
         var img = new RgbImage(2, 1, [0, 0, 0, 200, 100, 50]);
         RgbImage wide = ImageOps.ResizeBilinear(img, 4, 1);

@@ -41,7 +41,7 @@ public sealed class ParkUndoRedoTests : IDisposable
     }
 
     [Fact]
-    public void Every_kind_of_edit_is_undone_newest_first_and_redone_oldest_first()
+    public void EveryKindOfEditIsUndoneNewestFirstAndRedoneOldestFirst()
     {
         Transform rail = Add(25);
         var states = new List<(Transform t, (Vector3, Vector3, Vector3, bool) after)> { (rail, State(rail)) };
@@ -101,7 +101,7 @@ public sealed class ParkUndoRedoTests : IDisposable
     }
 
     [Fact]
-    public void A_new_edit_after_undoing_cuts_off_what_was_undone()
+    public void ANewEditAfterUndoingCutsOffWhatWasUndone()
     {
         Transform rail = Add(25);
         Change(rail, t => t.Position = new Vector3(1, 0, 0));
@@ -117,7 +117,7 @@ public sealed class ParkUndoRedoTests : IDisposable
     }
 
     [Fact]
-    public void The_stock_of_a_limited_kind_follows_undo_and_redo_of_placing_and_removing()
+    public void TheStockOfALimitedKindFollowsUndoAndRedoOfPlacingAndRemoving()
     {
         JibStockInfo stock = DB.instance.dbJib.GetStockInfo(42)!;
         Transform box = Add(42);
@@ -136,7 +136,7 @@ public sealed class ParkUndoRedoTests : IDisposable
     }
 
     [Fact]
-    public void A_warp_gate_pair_takes_one_item_of_stock_through_undo_and_redo()
+    public void AWarpGatePairTakesOneItemOfStockThroughUndoAndRedo()
     {
         DB.instance.dbJib.SetUnlock(59, 1);
         JibStockInfo stock = DB.instance.dbJib.GetStockInfo(59)!;
@@ -154,7 +154,7 @@ public sealed class ParkUndoRedoTests : IDisposable
     }
 
     [Fact]
-    public void Saving_clears_the_history_and_a_failed_save_keeps_it_and_the_old_file()
+    public void SavingClearsTheHistoryAndAFailedSaveKeepsItAndTheOldFile()
     {
         var screen = new GameObject("screen").AddComponent<UIEditPark>();
         screen.parkEditor = E;

@@ -27,7 +27,7 @@ public sealed class ScoreTests : IDisposable
     [InlineData(720f, 10f, false, 10f)]
     [InlineData(721f, 10f, false, 20f)]
     [InlineData(0f, -180f, false, 180f)]
-    public void Spin_weights(float before, float s, bool vert, float added)
+    public void SpinWeights(float before, float s, bool vert, float added)
     {
         Score.spin = before;
         Score.SetSpin(s, vert);
@@ -42,7 +42,7 @@ public sealed class ScoreTests : IDisposable
     [InlineData(0f, 0f, 5f, 0f, 2f)]
     [InlineData(0f, 0f, 0f, 5000f, 2f)]
     [InlineData(100f, 20f, 2.5f, 2500f, 3.5f)]
-    public void The_landing_bonus_adds_the_four_factors(float distance, float speed, float height, float spin, float bonus)
+    public void TheLandingBonusAddsTheFourFactors(float distance, float speed, float height, float spin, float bonus)
     {
         TrickInfo trick = Air();
         rig.Body.Velocity = new Vector3(0, 0, speed);
@@ -63,7 +63,7 @@ public sealed class ScoreTests : IDisposable
     [InlineData(-0.3f, 10f, true, 1.1f)]
     [InlineData(-0.3f, 30f, false, 1f)]
     [InlineData(-0.1f, 0f, false, 1f)]
-    public void A_smooth_landing_follows_the_slope_with_the_board_along_the_motion(float share, float boardOff, bool smooth, float bonus)
+    public void ASmoothLandingFollowsTheSlopeWithTheBoardAlongTheMotion(float share, float boardOff, bool smooth, float bonus)
     {
         TrickInfo trick = Air();
         Score.SetTrick(trick);
@@ -79,7 +79,7 @@ public sealed class ScoreTests : IDisposable
     }
 
     [Fact]
-    public void Grinds_in_one_combo_count_a_half_then_a_third_and_four_points_each()
+    public void GrindsInOneComboCountAHalfThenAThirdAndFourPointsEach()
     {
         TrickInfo g1 = GrindTrick(0), g2 = GrindTrick(1), g3 = GrindTrick(2);
         Score.SetTrick(g1);
@@ -94,7 +94,7 @@ public sealed class ScoreTests : IDisposable
     }
 
     [Fact]
-    public void A_bail_after_three_tricks_keeps_the_rides_sums()
+    public void ABailAfterThreeTricksKeepsTheRidesSums()
     {
         rig.Body.Velocity = new Vector3(0, 0, 7);
         for (int i = 0; i < 3; i++) Score.SetTrick(Air(i));
@@ -109,7 +109,7 @@ public sealed class ScoreTests : IDisposable
     }
 
     [Fact]
-    public void No_score_while_grinding_or_fallen()
+    public void NoScoreWhileGrindingOrFallen()
     {
         Score.SetTrick(Air());
         rig.Skater.grind!.grindType = SkaterGrind.GrindType.RAIL;
@@ -122,7 +122,7 @@ public sealed class ScoreTests : IDisposable
     }
 
     [Fact]
-    public void The_height_range_follows_the_skater_while_a_combo_runs()
+    public void TheHeightRangeFollowsTheSkaterWhileAComboRuns()
     {
         rig.Body.IsKinematic = true;
         rig.Skater.Tra.Position = new Vector3(0, 1, 0);
@@ -136,7 +136,7 @@ public sealed class ScoreTests : IDisposable
     }
 
     [Fact]
-    public void Battle_landings_add_to_the_battle_total_until_the_attack_ends()
+    public void BattleLandingsAddToTheBattleTotalUntilTheAttackEnds()
     {
         Score.StartAttackBattle();
         Score.SetTrick(Air());
@@ -160,7 +160,7 @@ public sealed class ScoreTests : IDisposable
     [InlineData("SS", 0.8f)]
     [InlineData("", 0.8f)]
     [InlineData("a", 0.8f)]
-    public void Bot_class_ratios(string c, float ratio) => Assert.Equal(ratio, SkaterScore.getRatioByBotClass(c));
+    public void BotClassRatios(string c, float ratio) => Assert.Equal(ratio, SkaterScore.getRatioByBotClass(c));
 }
 
 public sealed class BotScoreTests : IDisposable
@@ -171,7 +171,7 @@ public sealed class BotScoreTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_bot_outside_a_battle_keeps_no_score_and_in_one_scores_by_its_class()
+    public void ABotOutsideABattleKeepsNoScoreAndInOneScoresByItsClass()
     {
         TrickInfo trick = DB.instance.dbTrick.TrickInfoes.First(t => t.IsAir);
         Score.SetTrick(trick);

@@ -18,7 +18,7 @@ public class SkaterInputTests
     [InlineData(150.1f, SkaterComp.PushSector.Back)]
     [InlineData(180f, SkaterComp.PushSector.Back)]
     [InlineData(-180f, SkaterComp.PushSector.Back)]
-    public void Push_stick_sectors_and_their_exact_boundaries(float angle, SkaterComp.PushSector sector) =>
+    public void PushStickSectorsAndTheirExactBoundaries(float angle, SkaterComp.PushSector sector) =>
         Assert.Equal(sector, SkaterComp.PushSectorOf(angle));
 
     [Theory]
@@ -36,14 +36,14 @@ public class SkaterInputTests
     [InlineData(-120f, Spin.LEFT, -1, 0)]
     [InlineData(-60f, Spin.LEFT, -1, 0)]
     [InlineData(-45f, Spin.FRONTLEFT, -1, 1)]
-    public void Trick_stick_sectors_and_their_exact_boundaries(float angle, Spin type, int side, int flip) =>
+    public void TrickStickSectorsAndTheirExactBoundaries(float angle, Spin type, int side, int flip) =>
         Assert.Equal((type, side, flip), SkaterComp.SpinSector(angle));
 
     [Theory]
     [InlineData(0.75f, 0.5f)]
     [InlineData(1.5f, 1f)]
     [InlineData(2f, 1f)]
-    public void Spin_power_reaches_full_rate_at_a_deflection_of_one_and_a_half(float deflection, float power) =>
+    public void SpinPowerReachesFullRateAtADeflectionOfOneAndAHalf(float deflection, float power) =>
         Assert.Equal(power, SkaterComp.SpinPowerOf(new Vector2(0, deflection)), 5);
 
     // heading, velocity → rolling backwards
@@ -53,7 +53,7 @@ public class SkaterInputTests
     [InlineData(0f, 0f, -2f, true)]
     [InlineData(180f, 0f, -2f, false)]
     [InlineData(0f, 0f, -0.5f, false)] // too slow to count
-    public void Rolling_backwards_is_judged_against_the_facing(float yaw, float vx, float vz, bool backwards) =>
+    public void RollingBackwardsIsJudgedAgainstTheFacing(float yaw, float vx, float vz, bool backwards) =>
         Assert.Equal(backwards, SkaterComp.RollsBackwards(yaw, new Vector3(vx, 0, vz)));
 
     [Theory]
@@ -63,6 +63,6 @@ public class SkaterInputTests
     [InlineData(180f, false)]
     [InlineData(299f, true)]
     [InlineData(300f, false)]
-    public void Off_level_means_more_than_sixty_degrees_but_not_exactly_upside_down(float angle, bool off) =>
+    public void OffLevelMeansMoreThanSixtyDegreesButNotExactlyUpsideDown(float angle, bool off) =>
         Assert.Equal(off, SkaterComp.OffLevel(angle));
 }

@@ -16,7 +16,7 @@ public class SkaterMovesTests
     [InlineData(1, 0)]
     [InlineData(2, 3)]
     [InlineData(3, 2)]
-    public void A_warp_point_sends_to_its_partner(int from, int to)
+    public void AWarpPointSendsToItsPartner(int from, int to)
     {
         using var rig = new SkaterRig();
         Vector3[] points = [A, B, C, D];
@@ -26,7 +26,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void An_unknown_point_counts_as_before_the_first()
+    public void AnUnknownPointCountsAsBeforeTheFirst()
     {
         using var rig = new SkaterRig();
         DB.instance.WarpPositions.AddRange([A, B]);
@@ -35,7 +35,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void A_lone_warp_point_keeps_the_skater_in_place()
+    public void ALoneWarpPointKeepsTheSkaterInPlace()
     {
         using var rig = new SkaterRig();
         DB.instance.WarpPositions.Add(A);
@@ -45,7 +45,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void The_penetration_guard_steps_back_and_stops_except_for_a_running_player_and_a_coffin()
+    public void ThePenetrationGuardStepsBackAndStopsExceptForARunningPlayerAndACoffin()
     {
         using var rig = new SkaterRig();
         var guard = new GameObject("penetrateGuard").AddComponent<PenetrateGuard>();
@@ -70,7 +70,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void Foot_areas_start_in_contact_and_follow_enter_and_exit()
+    public void FootAreasStartInContactAndFollowEnterAndExit()
     {
         var rt = new Runtime();
         var feet = new GameObject("board").AddComponent<SkaterFootColliders>();
@@ -85,7 +85,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void Step_plates_show_while_the_player_runs_and_a_bot_never_touches_them()
+    public void StepPlatesShowWhileThePlayerRunsAndABotNeverTouchesThem()
     {
         using var rig = new SkaterRig();
         var plate = new GameObject("plate") { Tag = "RunPlate" };
@@ -107,7 +107,7 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void Running_turns_in_place_and_stops_dead_when_the_stick_is_let_go()
+    public void RunningTurnsInPlaceAndStopsDeadWhenTheStickIsLetGo()
     {
         using var rig = new SkaterRig();
         var sk = rig.Skater;
@@ -138,15 +138,15 @@ public class SkaterMovesTests
     }
 
     [Fact]
-    public void A_bot_in_the_own_park_rides_the_players_deck_queue_itself()
+    public void ABotInTheOwnParkRidesThePlayersDeckQueueItself()
     {
         using var rig = new SkaterRig(ai: true);
         Assert.Same(DB.instance.dbTrick.queueTrickA, rig.Skater.queueBotAir);
-        Assert.Null(rig.Skater.GetComponent<SkateControls>());
+        Assert.False(rig.Skater.GetComponent<SkateControls>()!.Enabled);
     }
 
     [Fact]
-    public void The_players_skater_publishes_its_trace()
+    public void ThePlayersSkaterPublishesItsTrace()
     {
         using var rig = new SkaterRig();
         rig.Force(S.OLLIE);

@@ -16,7 +16,7 @@ public class SkaterRideTests
     [InlineData(5f, 10f)]
     [InlineData(10.9f, 10f)]
     [InlineData(11f, 11f)]
-    public void Push_kick_sets_the_speed_forward(float before, float after)
+    public void PushKickSetsTheSpeedForward(float before, float after)
     {
         using var rig = new SkaterRig();
         rig.Body.Velocity = new Vector3(0, 0, before);
@@ -25,7 +25,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Push_kicks_are_half_a_second_apart()
+    public void PushKicksAreHalfASecondApart()
     {
         using var rig = new SkaterRig(simulate: true);
         rig.Skater.eventReceiver!.PushKick();
@@ -45,7 +45,7 @@ public class SkaterRideTests
     [InlineData(0.8f, 4f, (9000f + 900f * 6f) * 0.8f)]
     [InlineData(1f, 10f, 9000f)]            // rising at 10 m/s or more: no extra term
     [InlineData(1f, 12f, 9000f)]
-    public void The_pop_grows_with_the_charge_and_shrinks_with_the_climb(float charge, float vy, float force)
+    public void ThePopGrowsWithTheChargeAndShrinksWithTheClimb(float charge, float vy, float force)
     {
         using var rig = new SkaterRig();
         rig.Force(S.CROUCH);
@@ -59,7 +59,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Hips_meeting_the_ground_on_their_side_bail_a_trick_but_only_lift_a_rider()
+    public void HipsMeetingTheGroundOnTheirSideBailATrickButOnlyLiftARider()
     {
         using var rig = new SkaterRig();
         rig.Ground();
@@ -89,7 +89,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void The_lift_out_of_a_surface_stops_at_a_wall_instead_of_passing_through_it()
+    public void TheLiftOutOfASurfaceStopsAtAWallInsteadOfPassingThroughIt()
     {
         using var rig = new SkaterRig();
         rig.Ground();
@@ -110,7 +110,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Level_hips_touching_something_change_nothing()
+    public void LevelHipsTouchingSomethingChangeNothing()
     {
         using var rig = new SkaterRig();
         rig.Ground();
@@ -122,7 +122,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void A_release_in_the_air_boosts_the_spin_fully_with_it_and_by_half_against_it()
+    public void AReleaseInTheAirBoostsTheSpinFullyWithItAndByHalfAgainstIt()
     {
         using var rig = new SkaterRig();
         var sk = rig.Skater;
@@ -145,7 +145,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void A_press_in_the_air_does_nothing()
+    public void APressInTheAirDoesNothing()
     {
         using var rig = new SkaterRig();
         rig.Force(S.OLLIE);
@@ -155,7 +155,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Rising_fast_through_a_lip_is_no_touch_down()
+    public void RisingFastThroughALipIsNoTouchDown()
     {
         using var rig = new SkaterRig();
         rig.Force(S.OLLIE);
@@ -168,7 +168,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void A_second_touch_down_while_the_landing_is_pending_is_ignored_and_a_nollie_turns_back_once()
+    public void ASecondTouchDownWhileTheLandingIsPendingIsIgnoredAndANollieTurnsBackOnce()
     {
         using var rig = new SkaterRig();
         var sk = rig.Skater;
@@ -184,7 +184,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void The_landing_is_judged_then_shown_in_two_steps_and_the_clip_end_returns_to_idle()
+    public void TheLandingIsJudgedThenShownInTwoStepsAndTheClipEndReturnsToIdle()
     {
         using var rig = new SkaterRig();
         var sk = rig.Skater;
@@ -205,7 +205,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Landing_end_without_stamina_tires_the_player_and_offers_the_refill_but_not_a_bot()
+    public void LandingEndWithoutStaminaTiresThePlayerAndOffersTheRefillButNotABot()
     {
         using (var bot = new SkaterRig(ai: true))
         {
@@ -231,7 +231,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Tired_with_enough_X_pays_five_and_recovers()
+    public void TiredWithEnoughXPaysFiveAndRecovers()
     {
         using var rig = new SkaterRig(simulate: true);
         var (ui, dialog) = Screens(rig);
@@ -253,7 +253,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Skating_drains_a_point_every_five_checks_and_every_tenth_point_awards_ex()
+    public void SkatingDrainsAPointEveryFiveChecksAndEveryTenthPointAwardsEx()
     {
         using var rig = new SkaterRig(simulate: true);
         Screens(rig);
@@ -277,7 +277,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void In_a_menu_the_skater_freezes_and_regains_a_point_a_minute()
+    public void InAMenuTheSkaterFreezesAndRegainsAPointAMinute()
     {
         using var rig = new SkaterRig(simulate: true);
         var (ui, _) = Screens(rig);
@@ -293,7 +293,7 @@ public class SkaterRideTests
     }
 
     [Fact]
-    public void Behind_the_gacha_the_skater_wraps_round_never_switches_stance_and_spends_no_stamina()
+    public void BehindTheGachaTheSkaterWrapsRoundNeverSwitchesStanceAndSpendsNoStamina()
     {
         using var rig = new SkaterRig(simulate: true);
         Screens(rig);
@@ -316,7 +316,7 @@ public class SkaterRideTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_last_stamina_change_at_the_end_of_the_calendar_never_breaks_the_stamina_clock(bool menu)
+    public void ALastStaminaChangeAtTheEndOfTheCalendarNeverBreaksTheStaminaClock(bool menu)
     {
         using var rig = new SkaterRig(simulate: true);
         var (ui, _) = Screens(rig);

@@ -21,41 +21,14 @@ internal sealed class SkaterRig : IDisposable
     {
         Rt = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = "ja", Clock = time => new GameTimeClock(time, Start) });
         DB.Open(Rt);
-        using (Rt.Building())
-        {
-            var root = new GameObject("skater") { Tag = "Skater" };
-            Body = root.AddComponent<Rigidbody>();
-            Body.Mass = SkaterAssembly.Mass;
-            Body.FreezeRotation = true;
-            var sphere = root.AddComponent<SphereCollider>();
-            sphere.Radius = 0.3f;
-            sphere.Center = new Vector3(0, 0.3f, 0);
-            sphere.Friction = 0f;
-            Skater = root.AddComponent<SkaterComp>();
-            root.AddComponent<SkaterGrind>();
-            root.AddComponent<SkaterScore>();
-            root.AddComponent<SkaterRun>();
-            var model = new GameObject("body");
-            model.Transform.SetParent(root.Transform, false);
-            model.AddComponent<ClipPlayer>();
-            State = model.AddComponent<SkaterState>();
-            model.AddComponent<EventReceiver>();
-            Child(root, "CenterOfBalance", new Vector3(0, 0.9f, 0));
-            Child(root, "UnderOfBalance", new Vector3(0, 0.1f, 0));
-        }
-        foreach (Transform t in new[] { Skater.Transform }.Concat(Skater.Transform.Children)) t.GameObject.Layer = SkaterComp.SkaterLayer;
+        using (Rt.Building()) Skater = MinimalSkater.Build();
+        State = Skater.skst!;
+        Body = Skater.GetComponent<Rigidbody>()!;
         Skater.IsAi = ai;
         DB.instance.Skaters.Add(Skater);
         Skater.SetMySkater();
         // Without a park under it the riding pass would only fall; most tests drive the parts themselves.
         Skater.IsOtherPeer = !simulate;
-    }
-
-    private static void Child(GameObject root, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = at;
     }
 
     /// <summary>A floor tagged "Ground" whose top is at height 0.</summary>

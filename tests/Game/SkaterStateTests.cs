@@ -41,7 +41,7 @@ public class SkaterStateTests
     };
 
     [Theory, MemberData(nameof(Gates))]
-    public void Gates_follow_the_table(S current, S requested, bool offGround, bool fading, bool onRun, bool accepted) =>
+    public void GatesFollowTheTable(S current, S requested, bool offGround, bool fading, bool onRun, bool accepted) =>
         Assert.Equal(accepted, SkaterState.Allows(current, requested, offGround, fading, onRun));
 
     [Theory]
@@ -50,7 +50,7 @@ public class SkaterStateTests
     [InlineData(7f, S.IDLE, "IdleMiddle")]
     [InlineData(0.5f, S.BRAKE, "BrakeTail")]
     [InlineData(6f, S.BRAKE, "BrakeSlide")]
-    public void Entry_clip_follows_the_speed(float speed, S requested, string clip)
+    public void EntryClipFollowsTheSpeed(float speed, S requested, string clip)
     {
         using var rig = new SkaterRig();
         rig.Force(S.PUSH);
@@ -60,7 +60,7 @@ public class SkaterStateTests
     }
 
     [Fact]
-    public void Requesting_the_current_state_again_keeps_its_clip()
+    public void RequestingTheCurrentStateAgainKeepsItsClip()
     {
         using var rig = new SkaterRig();
         rig.Force(S.PUSH);
@@ -72,7 +72,7 @@ public class SkaterStateTests
     [Theory]
     [InlineData(S.RANDING)]
     [InlineData(S.GRIND)]
-    public void Landing_or_grinding_from_a_coffin_jump_stays_lying_with_the_coffin_clip(S requested)
+    public void LandingOrGrindingFromACoffinJumpStaysLyingWithTheCoffinClip(S requested)
     {
         using var rig = new SkaterRig();
         rig.Force(S.COFFINJUMP);
@@ -82,7 +82,7 @@ public class SkaterStateTests
     }
 
     [Fact]
-    public void Standing_up_from_a_middle_stance_pumps_the_speed_by_thirty_percent()
+    public void StandingUpFromAMiddleStancePumpsTheSpeedByThirtyPercent()
     {
         using var rig = new SkaterRig();
         rig.Force(S.PUSH);
@@ -97,7 +97,7 @@ public class SkaterStateTests
     }
 
     [Fact]
-    public void Fast_idle_keeps_its_low_clip()
+    public void FastIdleKeepsItsLowClip()
     {
         using var rig = new SkaterRig();
         rig.Force(S.PUSH);
@@ -110,7 +110,7 @@ public class SkaterStateTests
     }
 
     [Fact]
-    public void Releasing_the_stick_while_braking_returns_to_idle_once_the_fade_is_over()
+    public void ReleasingTheStickWhileBrakingReturnsToIdleOnceTheFadeIsOver()
     {
         using var rig = new SkaterRig();
         rig.Force(S.BRAKE);

@@ -16,7 +16,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     private static bool IsOn(UITrickBar b) => b.goTutaOn!.ActiveSelf && !b.goTutaOff!.ActiveSelf;
 
     [Fact]
-    public void The_default_deck_lists_four_air_and_four_grind_bars_at_their_base_scores()
+    public void TheDefaultDeckListsFourAirAndFourGrindBarsAtTheirBaseScores()
     {
         Assert.Equal([110, 114, 120, 122], rig.AirBars.Select(b => b.TrickId));
         Assert.Equal([126, 127, 128, 129], rig.GrindBars.Select(b => b.TrickId));
@@ -32,7 +32,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void Copies_raise_the_score_and_the_deck_penalty_lowers_every_switched_on_air_bar()
+    public void CopiesRaiseTheScoreAndTheDeckPenaltyLowersEverySwitchedOnAirBar()
     {
         for (int id = 14; id < 20; id++) Deck.Tricks[id] = 1;
         Deck.Tricks[110] = 3;                            // KickFlip, base 100, two extra copies
@@ -57,7 +57,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_switches_the_trick_in_the_deck_and_leaving_stores_the_switched_off_positions()
+    public void TappingSwitchesTheTrickInTheDeckAndLeavingStoresTheSwitchedOffPositions()
     {
         rig.Shell.Ui.OpenMenu();
         rig.Shell.Menu.btnEditTrick!.Click();
@@ -87,7 +87,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_last_switched_on_air_trick_and_the_grinds_stay_on()
+    public void TheLastSwitchedOnAirTrickAndTheGrindsStayOn()
     {
         foreach (int id in new[] { 110, 114, 120 }) rig.AirBar(id).BarTap();
         UITrickBar last = rig.AirBar(122);
@@ -104,7 +104,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_bar_on_a_result_panel_ignores_taps()
+    public void ABarOnAResultPanelIgnoresTaps()
     {
         UITrickBar bar = rig.AirBar(110);
         bar.SetInfo(1, Deck.GetTrickInfo(110)!, true);
@@ -116,7 +116,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     [Theory]
     [InlineData(DB.GameMode.OTHERPARK)]
     [InlineData(DB.GameMode.BATTLE)]
-    public void The_draw_buttons_work_only_in_the_own_park(DB.GameMode mode)
+    public void TheDrawButtonsWorkOnlyInTheOwnPark(DB.GameMode mode)
     {
         rig.Db.CurrentChargedX = 500;
         rig.Deck.btnNewTrick1!.Click();
@@ -131,7 +131,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_tabs_show_one_list_at_a_time()
+    public void TheTabsShowOneListAtATime()
     {
         GameObject air = rig.Deck.goListContentAir!.Transform.Parent!.Parent!.GameObject;
         GameObject grind = rig.Deck.goListContentGrind!.Transform.Parent!.Parent!.GameObject;
@@ -142,7 +142,7 @@ public sealed class TrickDeckScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_odds_list_covers_the_rows_up_to_122_by_star_group_without_grinds()
+    public void TheOddsListCoversTheRowsUpTo122ByStarGroupWithoutGrinds()
     {
         string[] lines = rig.Deck.txGachaList!.Text.TrimEnd('\n').Split('\n');
         Assert.Equal(["★5", "★4", "★3", "★2", "★1"], lines.Where(l => l.StartsWith('★')));

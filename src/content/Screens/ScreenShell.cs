@@ -7,7 +7,7 @@ namespace Deckyard.Content.Screens;
 /// Builds the menu screens into the current scene: the menu canvas (header, main-menu buttons, back and menu
 /// buttons, EX and settings panels, the trick deck screen), the gacha view's canvas, the dialog canvas, and the
 /// host bridge with its privacy page. Returns
-/// the screen controller; the park scene sets its <see cref="UIController.park"/> and calls
+/// the screen controller; the park scene sets its <see cref="UIController.progressManager"/> and calls
 /// <see cref="UIController.Init"/> with the player's skater.
 /// </summary>
 public static class ScreenShell

@@ -2,33 +2,16 @@ using System.Numerics;
 using Deckyard.Content.Skater.Looks;
 using Deckyard.Engine;
 using Deckyard.Game.Appearance;
+using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Skater;
-
-/// <summary>The parts of one skater instance that the game logic finds by name, handed to the component hook.</summary>
-public sealed record SkaterParts(
-    GameObject Root,
-    GameObject CenterOfBalance,
-    GameObject UnderOfBalance,
-    GameObject PenetrateGuard,
-    GameObject[] FootAreas,
-    GameObject Nose,
-    GameObject Tail,
-    GameObject Body,
-    GameObject Board,
-    ParticleEffect[] Sparks,
-    ParticleEffect[] GachaEffects,
-    TextLabel3D RankLabel,
-    TextLabel3D NameLabel,
-    GameObject AttachAvaterMan,
-    GameObject AttachAvaterWomen);
 
 /// <summary>
 /// The skater template ("Prefab/Skater"): the man in the starting look, the slim shoes ("ShoesThin", hidden)
 /// and the two avatars' anchors; the body and part models it changes into are registered with the looks. The origin is the ground contact under the board; the rider is about 1.7 m tall with the hips
 /// near 0.95 m. The skater's forward (+z) is the board's nose; the rider stands across it facing +x.
 /// </summary>
-public sealed partial class SkaterTemplate : IContentModule
+public sealed class SkaterTemplate : IContentModule
 {
     public const string Path = "Prefab/Skater";
     public const string Tag = "Skater";
@@ -50,9 +33,6 @@ public sealed partial class SkaterTemplate : IContentModule
         runtime.Resources.Register(Path, () => new Template("Skater", Build));
         runtime.Resources.Register(SkaterClips.Path, () => SkaterClips.Shared);
     }
-
-    /// <summary>Where the game's skater components join the template (implemented beside the game wiring).</summary>
-    static partial void AttachGameComponents(SkaterParts parts);
 
     public static GameObject Build()
     {
@@ -88,10 +68,11 @@ public sealed partial class SkaterTemplate : IContentModule
         GameObject tail = Child(root, "colTail", new(0, 0.06f, -0.36f));
         Trigger<BoxCollider>(tail).Size = new Vector3(0.24f, 0.14f, 0.14f);
 
-        Locator(root, "defCamLocator", new(0, 1.7f, -2.8f), new(0, 0.9f, 0.6f));
-        Locator(root, "menuCamLocator", new(2.9f, 1.35f, 0.4f), new(0, 0.95f, 0));
-        Locator(root, "gachaCamLocator", new(1.9f, 0.9f, 1.6f), new(0, 1.0f, 0));
-        Locator(root, "gachaNCamLocator", new(1.0f, 1.5f, 0.15f), new(0, 1.45f, 0));
+        var locators = new SkaterCameraLocators(
+            Locator(root, "defCamLocator", new(0, 1.7f, -2.8f), new(0, 0.9f, 0.6f)),
+            Locator(root, "menuCamLocator", new(2.9f, 1.35f, 0.4f), new(0, 0.95f, 0)),
+            Locator(root, "gachaCamLocator", new(1.9f, 0.9f, 1.6f), new(0, 1.0f, 0)),
+            Locator(root, "gachaNCamLocator", new(1.0f, 1.5f, 0.15f), new(0, 1.45f, 0)));
 
         TextLabel3D rank = Label(root, "txmRank", 2.2f, 0.3f, Color.FromHex("#ffd34d"));
         TextLabel3D name = Label(root, "txmName", 1.95f, 0.2f, Color.White);
@@ -101,9 +82,9 @@ public sealed partial class SkaterTemplate : IContentModule
 
         GameObject model = HumanBody.Build(false, HumanBody.DefaultVariant);
         model.Transform.SetParent(root.Transform, false);
-        HeadModels.Add(model, false, 2, 0);
-        TopModels.Add(model, false, 1, 0, false);
-        PantsModels.Add(model, false, 2);
+        RigidSkin heads = HeadModels.Add(model, false, 2, 0);
+        RigidSkin tops = TopModels.Add(model, false, 1, 0, false);
+        RigidSkin pants = PantsModels.Add(model, false, 2);
         RigidSkin slim = PartKit.Skin(root, "ShoesThin", Avater.ShoesTexture(5), "Texture/shoes/sole");
         foreach (string side in new[] { "L", "R" }) PartKit.Piece(slim, "slimShoe" + side, "Foot_" + side, HumanBody.SlimShoeMesh);
         slim.GameObject.SetActive(false);
@@ -113,8 +94,25 @@ public sealed partial class SkaterTemplate : IContentModule
         ParticleEffect[] sparks = SkaterEffects.Sparks.Select((s, i) => SkaterEffects.MakeSparks(root, i)).ToArray();
         ParticleEffect[] gacha = SkaterEffects.Gacha.Select((g, i) => SkaterEffects.MakeGacha(root, i)).ToArray();
 
-        AttachGameComponents(new SkaterParts(root, center, under, guard, footAreas, nose, tail, model, board,
-            sparks, gacha, rank, name, attachMan, attachWomen));
+        SkaterAssembly.Assemble(new SkaterParts
+        {
+            Root = root,
+            Body = model,
+            CenterOfBalance = center,
+            UnderOfBalance = under,
+            PenetrateGuard = guard,
+            FootAreas = footAreas,
+            Nose = nose,
+            Tail = tail,
+            Sparks = sparks,
+            GachaEffects = gacha,
+            RankLabel = rank,
+            NameLabel = name,
+            CameraLocators = locators,
+            Look = new SkaterLookParts(HumanBody.DefaultVariant, heads, tops, pants,
+                model.Transform.Find("Shoes")?.GameObject.GetComponent<RigidSkin>(), slim,
+                board.GetComponent<MeshRenderer>(), attachMan, attachWomen),
+        });
         return root;
     }
 
@@ -133,10 +131,11 @@ public sealed partial class SkaterTemplate : IContentModule
         return c;
     }
 
-    private static void Locator(GameObject root, string name, Vector3 position, Vector3 lookAt)
+    private static Transform Locator(GameObject root, string name, Vector3 position, Vector3 lookAt)
     {
         GameObject go = Child(root, name, position);
         go.Transform.LocalRotation = Quat.LookRotation(lookAt - position, Vector3.UnitY);
+        return go.Transform;
     }
 
     private static TextLabel3D Label(GameObject root, string name, float height, float size, Color color)

@@ -34,7 +34,7 @@ public sealed class Logger
             foreach (LogListener l in listeners.ToArray())
             {
                 try { l(message, stackTrace, type); }
-                catch (Exception e) { Console.Error.WriteLine($"log listener failed: {e.Message}"); }
+                catch (Exception e) { Log.ConsoleFallback($"log listener failed: {e.Message}"); }
             }
         }
         finally { delivering = false; }
@@ -58,12 +58,17 @@ public static class Log
     public static void Exception(Exception e)
     {
         if (Runtime.CurrentOrNull is { } r) r.Log.Exception(e, null);
-        else Console.Error.WriteLine($"[Exception] {e}");
+        else ConsoleFallback($"[Exception] {e}");
     }
 
     public static void Write(LogType type, string message)
     {
         if (Runtime.CurrentOrNull is { } r) r.Log.Write(type, message, type is LogType.Error ? Environment.StackTrace : "");
-        else Console.Error.WriteLine($"[{type}] {message}");
+        else ConsoleFallback($"[{type}] {message}");
     }
+
+    /// <summary>Where a message goes when there is no log to take it: the one console writer of the game.</summary>
+#pragma warning disable RS0030
+    internal static void ConsoleFallback(string message) => Console.Error.WriteLine(message);
+#pragma warning restore RS0030
 }

@@ -4,6 +4,7 @@ namespace Deckyard.Engine;
 public sealed class Rng(int seed)
 {
     private const int FloatSteps = 1 << 24;
+#pragma warning disable RS0030 // the one place a generator is made; every other stream derives from a seed
     private System.Random random = new(seed);
 
     /// <summary>The seed the source started from, so that other streams can be derived from it.</summary>
@@ -14,6 +15,7 @@ public sealed class Rng(int seed)
         Seed = seed;
         random = new System.Random(seed);
     }
+#pragma warning restore RS0030
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => random.Next(FloatSteps + 1) / (float)FloatSteps;

@@ -18,7 +18,9 @@ public sealed class SystemClock : IClock
 {
     private readonly long startTimestamp = Stopwatch.GetTimestamp();
 
+#pragma warning disable RS0030 // the one reader of the wall clock
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
     public double SecondsSinceStart => Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
 }
 

@@ -159,6 +159,7 @@ public sealed partial class CameraController : IParkDesignCamera
         if (Pitch < 30f) SetPitch(30f);
     }
 
+    /// <summary>Asked for when a selection starts and ends; it has no effect by design.</summary>
     public void SetGlow(bool isglow) { }
 
     private void DesignUpdate()

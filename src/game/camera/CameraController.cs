@@ -51,11 +51,10 @@ public sealed partial class CameraController : Component
     public void Init(SkaterComponent s)
     {
         skater = s;
-        Transform t = s.Transform;
-        locator = t.FindDeep("defCamLocator");
-        menuLocator = t.FindDeep("menuCamLocator");
-        gachaLocator = t.FindDeep("gachaCamLocator");
-        gachaNLocator = t.FindDeep("gachaNCamLocator");
+        locator = s.cameraLocators?.Skate;
+        menuLocator = s.cameraLocators?.Menu;
+        gachaLocator = s.cameraLocators?.Gacha;
+        gachaNLocator = s.cameraLocators?.GachaNear;
     }
 
     public void SetMode(ModeCamera mc) => mode = mc;

@@ -2,13 +2,13 @@ namespace Deckyard.Game.Data;
 
 /// <summary>
 /// The park-object store: the three park texts the game keeps (the player's park, a visited park, the
-/// battle park) and the object catalog with its stock (JibStock.cs).
+/// battle park) and the object catalog with its stock (DBJib.Stock.cs).
 /// </summary>
 public sealed partial class DBJib
 {
     /// <summary>The player's park text; set when the park file is read or written.</summary>
     public string JsonParkMy = "";
-    /// <summary>A visited park's text; nothing inside the game fills it.</summary>
+    /// <summary>A visited park's text; nothing fills it yet: a seam for the other-parks work.</summary>
     public string JsonParkOther = "";
     /// <summary>The built-in battle park text.</summary>
     public string JsonParkBattle = Park.BattlePark.Json;
@@ -16,10 +16,14 @@ public sealed partial class DBJib
     public DBJib() => defaultJibStockInfoes = BuildStock();
 
     /// <summary>The park text for a park id: 2 the battle park, 1 the visited park, anything else the player's park.</summary>
-    public string GetJsonPark(int pid) => pid switch
+    public string GetJsonPark(int pid)
     {
-        2 => JsonParkBattle,
-        1 => JsonParkOther,
-        _ => JsonParkMy,
-    };
+        if (pid == 1 && JsonParkOther.Length == 0) NotBuilt.Once("visiting another player's park");
+        return pid switch
+        {
+            2 => JsonParkBattle,
+            1 => JsonParkOther,
+            _ => JsonParkMy,
+        };
+    }
 }

@@ -2,7 +2,7 @@ using Deckyard.Engine;
 
 namespace Deckyard.Game.Data;
 
-/// <summary>A visitor of the player's park, as a park service would report it.</summary>
+/// <summary>A visitor of the player's park, as a park service would report it; none does yet (a seam for the other-parks work).</summary>
 public sealed class VisitorInfo
 {
     public string VisitorName;

@@ -88,6 +88,7 @@ public sealed class ProgressManager : Component, IParkBots
         skater = skaterTemplate.Instantiate().GetComponent<SkaterComponent>();
         if (skater == null) { Log.Error("the skater template has no skater"); return; }
         DB.instance.Skaters.Add(skater);
+        HandOverScene(skater);
         skater.Transform.Position = at;
         goCanvasSkate?.SetActive(true);
         goCanvasJoy?.SetActive(true);
@@ -96,6 +97,10 @@ public sealed class ProgressManager : Component, IParkBots
         uiController?.Init(skater);
         cameraController?.Init(skater);
     }
+
+    /// <summary>Every skater plays its sounds on this object; in a battle it reports to the battle flow here.</summary>
+    private void HandOverScene(SkaterComponent s) =>
+        s.UseScene(GetComponent<GameSound>(), DB.instance.gameMode == DB.GameMode.BATTLE ? battleManager : null);
 
     void IParkBots.PutBot() => PutBot();
 
@@ -120,6 +125,7 @@ public sealed class ProgressManager : Component, IParkBots
         if (bot == null) return null;
         if (uiController != null) bot.SetUic(uiController);
         DB.instance.Skaters.Add(bot);
+        HandOverScene(bot);
         bot.IsAi = true;
         bot.StartSkater();
         bot.Transform.Position = DB.instance.GetRandomPosition();

@@ -33,8 +33,6 @@ public sealed partial class ParkEditor : Component
     public bool OnDesign;
     public bool onUiPush;
 
-    private static readonly int[] NoCopyIds = [42, 43, 59, 60, 61, 62, 63, 64, 65, 66, 67, 68, 69, 511];
-
     private static bool IsMyPark => DB.instance.gameMode == DB.GameMode.MYPARK;
 
     protected override void Awake() => jibList ??= GetComponent<JibList>()!;
@@ -265,7 +263,7 @@ public sealed partial class ParkEditor : Component
     {
         int id = SelectIdp;
         Transform? source = SelectTransform;
-        if (source == null || Array.IndexOf(NoCopyIds, id) >= 0)
+        if (source == null || !JibTraits.CanCopy(id))
         {
             SelectEnd();
             return false;
@@ -404,7 +402,7 @@ public sealed partial class ParkEditor : Component
     /// <summary>Table materials by id into the renderer slots that hold table materials; fixed-material templates keep theirs.</summary>
     public void setMatToTra(int idp, Transform tra, int[] matIds)
     {
-        if (IsFixedMaterial(idp)) return;
+        if (JibTraits.IsFixedMaterial(idp)) return;
         MeshRenderer? r = JibList.RendererOf(tra);
         if (r == null || r.Materials.Length == 0) return;
         int[] slots = jibList.GetMatIdsByTra(tra);
@@ -439,8 +437,6 @@ public sealed partial class ParkEditor : Component
     public static int[] StoredMaterialIds(int bank, int edge, int rail, int container) =>
         [bank, edge, rail > 0 ? rail : -1, container > 0 ? container : -1];
 
-    private static bool IsFixedMaterial(int idp) => idp is >= 59 and <= 64 or 67 or 68 or 69;
-
     /// <summary>The ground texture "Texture/jib/floor_NN" on the ground and the backfield.</summary>
     public void changeGround(int id)
     {
@@ -456,8 +452,6 @@ public sealed partial class ParkEditor : Component
         if (Transform.Find(JibList.GroundName)?.GameObject.GetComponent<MeshRenderer>()?.Material is { } m)
             m.TextureScale = new Vector2(s, s);
     }
-
-    public static bool IsGlowTemplate(int idp) => idp is >= 59 and <= 62;
 
     public static string getJibName(int idd, int idp) => JibName.Of(idd, idp);
 }

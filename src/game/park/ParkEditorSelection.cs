@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
 
 namespace Deckyard.Game.Park;
 
@@ -31,7 +32,7 @@ public sealed partial class ParkEditor
         if (SelectTransform != null)
         {
             foreach (GameObject piece in LayerCarriers(SelectTransform, SelectIdp))
-                piece.Layer = JibName.TryTemplateId(piece.Name, out int id) && IsGlowTemplate(id) ? GlowLayer : Layers.Default;
+                piece.Layer = JibName.TryTemplateId(piece.Name, out int id) && JibTraits.IsGlow(id) ? GlowLayer : Layers.Default;
             if (SelectIdp == WarpGateId && warpLine != null)
             {
                 SetLinePoint(0, Vector3.Zero);

@@ -74,10 +74,10 @@ public sealed class ParkGenerator : Component
     public float[] Shuffle(float[] arr)
     {
         float[] copy = (float[])arr.Clone();
-        var own = new System.Random((int)(Runtime.Current.Random.NextDouble() * int.MaxValue));
+        var own = new Rng((int)(Runtime.Current.Random.NextDouble() * int.MaxValue));
         for (int k = copy.Length; k >= 2; k--)
         {
-            int j = own.Next(k);
+            int j = own.Range(0, k);
             (copy[j], copy[k - 1]) = (copy[k - 1], copy[j]);
         }
         return copy;

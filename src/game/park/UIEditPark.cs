@@ -499,9 +499,13 @@ public sealed class UIEditPark : Component, IEditParkScreen
         Invoke(nameof(endRelease), ReleaseDelay);
     }
 
-    /// <summary>The park is published: the time is kept so that the next release waits an hour.</summary>
+    /// <summary>
+    /// The release ends: the time is kept so that the next release waits an hour. The park goes nowhere yet;
+    /// a seam for the other-parks work, which makes publishing real.
+    /// </summary>
     public void endRelease()
     {
+        NotBuilt.Once("publishing the park to other players");
         RightBoard?.SetActive(true);
         UndoRedoBoard?.SetActive(true);
         cameraController?.SetSlider(true);

@@ -104,8 +104,10 @@ public sealed partial class GameSound : Component
         audioBgmBattle.Play();
     }
 
+    /// <summary>Asked for around the gacha; it changes nothing by design: nothing in the game starts the gacha music.</summary>
     public void StartGacha() { }
 
+    /// <summary>Asked for at the gacha's end; it changes nothing by design.</summary>
     public void EndGacha() { }
 
     protected override void Update()

@@ -38,9 +38,12 @@ public sealed partial class Skater : Component
     public GameSound? sound;
     public SkaterScore? score;
     public EventReceiver? eventReceiver;
+    public SkateControls? controls;
+    public PenetrateGuard? guard;
     public Transform? CenterOfBalance;
     public Transform? UnderOfBalance;
     public TextLabel3D? txmRank, txmName;
+    public SkaterCameraLocators? cameraLocators;
     public string UserName = "", UserClass = "", UserWear = "";
     public SpinType spinType;
     /// <summary>Invoked on each landing (the bot brain's hook).</summary>
@@ -76,6 +79,8 @@ public sealed partial class Skater : Component
     public Quaternion q;
     public RaycastHit hit;
 
+    private bool started;
+
     /// <summary>The camera mode the skater's rules read; without a camera the skater behaves as in the skate view.</summary>
     public CameraController.ModeCamera CameraMode => cameraController?.mode ?? CameraController.ModeCamera.SKATE;
 
@@ -103,17 +108,16 @@ public sealed partial class Skater : Component
     public void StartSkater()
     {
         DB db = DB.instance;
-        if (!db.Skaters.Contains(this) || skedi != null) return;
+        if (!db.Skaters.Contains(this) || started) return;
+        started = true;
         Tra.LookAt(Vector3.Zero);
         yy = Tra.EulerAngles.Y;
-        skedi = GetComponent<SkaterEdit>() ?? GameObject.AddComponent<SkaterEdit>();
+        skedi ??= GameObject.AddComponent<SkaterEdit>();
         skedi.SetSkater();
-        skst = GetComponentInChildren<SkaterState>(true);
         skst?.Init();
         if (IsAi)
         {
             SetMySkater();
-            skai = GetComponent<SkaterAI>();
             skai?.Init();
             if (db.gameMode == DB.GameMode.BATTLE) RideAsBattleBot(db);
             else if (db.gameMode == DB.GameMode.MYPARK)
@@ -123,7 +127,6 @@ public sealed partial class Skater : Component
             }
             if (db.gameMode != DB.GameMode.BATTLE) ShowLabels(false);
         }
-        if (db.gameMode == DB.GameMode.BATTLE) battleManager = GameObject.Find("Attach")?.GetComponent<BattleManager>();
     }
 
     /// <summary>A battle bot takes a record from the bot stock: its name, class, look and air tricks.</summary>
@@ -143,14 +146,13 @@ public sealed partial class Skater : Component
     /// <summary>Makes this a fully simulated local skater (the player's or a bot).</summary>
     public void SetMySkater()
     {
-        if (skedi == null) StartSkater();
+        if (!started) StartSkater();
         Init();
-        foreach (string child in new[] { "penetrateGuard", "UnderOfBalance", "CenterOfBalance" })
+        foreach (GameObject? sensor in new[] { guard?.GameObject, UnderOfBalance?.GameObject, CenterOfBalance?.GameObject })
         {
-            Transform? t = Tra.FindDeep(child);
-            if (t == null) continue;
-            t.GameObject.SetActive(true);
-            foreach (Collider c in t.GameObject.GetComponents<Collider>()) c.Enabled = true;
+            if (sensor == null) continue;
+            sensor.SetActive(true);
+            foreach (Collider c in sensor.GetComponents<Collider>()) c.Enabled = true;
         }
         SphereCollider? body = GetComponent<SphereCollider>();
         if (body != null) body.Enabled = true;
@@ -173,28 +175,26 @@ public sealed partial class Skater : Component
         skedi?.SetAllTex(db.Textures);
         UserWear = db.StrWear;
         if (db.gameMode != DB.GameMode.BATTLE) uiController?.SetSelector();
-        if (GetComponent<SkateControls>() == null) GameObject.AddComponent<SkateControls>().skater = this;
+        if (controls != null) controls.Enabled = true;
         SkaterTrace.Register(this);
     }
 
-    /// <summary>Finds the skater's parts and components.</summary>
+    /// <summary>Readies the parts <see cref="SkaterAssembly"/> handed over.</summary>
     public void Init()
     {
         Tra = Transform;
         Rigi = GetComponent<Rigidbody>();
-        grind = GetComponent<SkaterGrind>();
         grind?.Init();
-        score = GetComponent<SkaterScore>();
         score?.Init();
-        skrun = GetComponent<SkaterRun>();
         skrun?.Init();
-        eventReceiver = GetComponentInChildren<EventReceiver>(true);
-        sound = GameObject.Find("Attach")?.GetComponent<GameSound>();
-        CenterOfBalance = Tra.FindDeep("CenterOfBalance");
-        UnderOfBalance = Tra.FindDeep("UnderOfBalance");
-        txmRank ??= Tra.FindDeep("txmRank")?.GameObject.GetComponent<TextLabel3D>();
-        txmName ??= Tra.FindDeep("txmName")?.GameObject.GetComponent<TextLabel3D>();
         SetReceiver();
+    }
+
+    /// <summary>The scene's sound and, in a battle, its battle flow: the spawner hands them over before the start.</summary>
+    public void UseScene(GameSound? sceneSound, BattleManager? battle)
+    {
+        sound = sceneSound;
+        battleManager = battle;
     }
 
     /// <summary>Binds the body model's animation events to this skater, replacing earlier bindings.</summary>

@@ -40,15 +40,7 @@ public sealed partial class SkaterGrind : Component
     public void Init()
     {
         skater = GetComponentInParent<Skater>();
-        noseCol = Sensor("colNose");
-        tailCol = Sensor("colTail");
         StopSparks();
-    }
-
-    private NoseTailCol? Sensor(string name)
-    {
-        GameObject? go = Transform.FindDeep(name)?.GameObject;
-        return go == null ? null : go.GetComponent<NoseTailCol>() ?? go.AddComponent<NoseTailCol>();
     }
 
     protected override void Update()

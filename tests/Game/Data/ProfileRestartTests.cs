@@ -45,14 +45,14 @@ public sealed class ProfileRestartTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Earnings))]
-    public void An_earned_value_is_there_after_a_restart(string what, Action<DB> change, Func<DB, object> read, object expected)
+    public void AnEarnedValueIsThereAfterARestart(string what, Action<DB> change, Func<DB, object> read, object expected)
     {
         change(Start());
         Assert.True(expected.Equals(read(Start())), what);
     }
 
     [Fact]
-    public void A_value_changed_directly_is_saved_within_a_second_of_play()
+    public void AValueChangedDirectlyIsSavedWithinASecondOfPlay()
     {
         DB db = Start();
         db.CurrentEx -= 40;
@@ -61,7 +61,7 @@ public sealed class ProfileRestartTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_starts_from_the_defaults_and_the_wipe_brings_them_back()
+    public void AFirstRunStartsFromTheDefaultsAndTheWipeBringsThemBack()
     {
         DB first = Start();
         Assert.Equal((0, 0, 0, 100), (first.CurrentCoin, first.CurrentFreeX, first.CurrentChargedX, first.CurrentEx));
@@ -80,7 +80,7 @@ public sealed class ProfileRestartTests : IDisposable
     }
 
     [Fact]
-    public void A_value_that_cannot_be_read_takes_its_default_and_the_others_load()
+    public void AValueThatCannotBeReadTakesItsDefaultAndTheOthersLoad()
     {
         DB db = Start();
         db.FluctCoin(77);
