@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Deckyard.App.Window;
 
-/// <summary>Copies the window's keyboard, mouse and gamepad state into the runtime's input.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and gamepad state into the runtime's input. The window polls its events
+/// several times a frame and samples after each poll, so a press and release between two frames both arrive.
+/// </summary>
 internal sealed class InputPoller
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -28,7 +31,8 @@ internal sealed class InputPoller
         (PadAxis.LeftTrigger, GamepadAxis.LeftTrigger), (PadAxis.RightTrigger, GamepadAxis.RightTrigger),
     ];
 
-    public void Poll(InputState input)
+    /// <summary>Reads the devices as the last event poll left them; call after every poll.</summary>
+    public void Sample(InputState input)
     {
         // keys pressed and let go within one frame show only in the queue
         var queued = new HashSet<Key>();

@@ -25,6 +25,9 @@ public sealed class UiButton : Component, IPointerHandler
     }
 
     public bool IsPressed => isPressed;
+
+    /// <summary>What Enter or the pad's South presses on its screen before another button was focused (a dialog's Yes or OK).</summary>
+    public bool IsDefault { get; set; }
     public Vector2 PressPosition { get; private set; }
     public Vector2 DragDistance { get; private set; }
 
@@ -32,6 +35,13 @@ public sealed class UiButton : Component, IPointerHandler
     public void Click()
     {
         if (interactable) Clicked?.Invoke();
+    }
+
+    /// <summary>A press and release in place at <paramref name="at"/>, as a tap would do (keyboard and pad focus).</summary>
+    public void Activate(Vector2 at)
+    {
+        OnPointerDown(new PointerEvent(0, at, at, Vector2.Zero, true));
+        OnPointerUp(new PointerEvent(0, at, at, Vector2.Zero, true));
     }
 
     public void OnPointerDown(PointerEvent e)

@@ -30,8 +30,13 @@ public sealed class UiSystem
     {
         this.runtime = runtime;
         runtime.FrameStarting += DispatchPointers;
+        Navigator = new UiNavigator(this, runtime.Input);
+        runtime.FrameStarting += Navigator.Update;
         runtime.Input.IsOverControl = IsOverControl;
     }
+
+    /// <summary>Keyboard and gamepad focus over the buttons on screen.</summary>
+    public UiNavigator Navigator { get; }
 
     /// <summary>Text measurement; the window installs its font library's.</summary>
     public ITextMetrics Metrics { get; set; } = new ApproximateTextMetrics();
