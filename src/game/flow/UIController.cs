@@ -106,11 +106,15 @@ public sealed partial class UIController : Component
     {
         if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
         // the arrows and the stick steer while riding; the focus highlight takes them on the other screens and in dialogs
-        GameObject.Runtime.Ui.Navigator.Enabled = !SkateUiShown || dialog?.IsDialogActive() == true;
+        GameObject.Runtime.Ui.Navigator.Enabled = (!SkateUiShown && !ScreenHasOwnKeys) || dialog?.IsDialogActive() == true;
         // the editor reads the pad's East itself
         if (Input.GetKeyDown(Key.Escape) || (Input.GetPadButtonDown(PadButton.East) && uiEditPark?.IsActive() != true)) back();
         else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
     }
+
+    // these screens walk their own lists with the arrows and Enter
+    private bool ScreenHasOwnKeys => uiEditSkater?.IsActive() == true || uiEditSkater?.IsThmActive() == true
+        || uiEditTrick?.IsActive() == true || uiEditPark?.IsActive() == true;
 
     /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
     private void StartButton()
