@@ -69,11 +69,47 @@ public class FontFileTests
     [CjkFontFact]
     public void TheSystemFontReadsAsAPlainFontWithGlyphTables()
     {
-        string? path = FontFile.Find();
+        string? path = FontFile.Find(out _);
         Assert.True(path != null, "no CJK font found");
         Dictionary<string, byte[]> tables = Tables(FontFile.ReadFirstFace(path));
         Assert.Contains("cmap", tables.Keys);
         Assert.Contains("head", tables.Keys);
         Assert.True(tables.ContainsKey("glyf") || tables.ContainsKey("CFF "));
+    }
+
+    [Theory]
+    // (configured, fontconfig's ja and zh answers, files that exist, expected, a warning)
+    [InlineData(null, "/fc/ja.ttc", "/fc/zh.ttc", "/fc/ja.ttc /fc/zh.ttc /usr/share/fonts/truetype/wqy/wqy-microhei.ttc /ship.otf", "/fc/ja.ttc", false)]
+    [InlineData(null, null, "/fc/zh.ttc", "/fc/zh.ttc /ship.otf", "/fc/zh.ttc", false)]
+    [InlineData(null, "/fc/gone.ttc", null, "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc /ship.otf", "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", false)]
+    [InlineData(null, null, null, "/ship.otf", "/ship.otf", false)]
+    [InlineData(null, null, null, "", null, false)]
+    [InlineData("/no/such.ttf", null, null, "/ship.otf", "/ship.otf", true)]
+    public void TheFontIsLookedUpInOrder(string? configured, string? ja, string? zh, string existing, string? expected, bool warns)
+    {
+        var files = existing.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        string? found = FontFile.Find(configured, lang => lang == "ja" ? ja : zh, files.Contains, "/ship.otf", out string? warning);
+        Assert.Equal(expected, found);
+        Assert.Equal(warns, warning != null);
+    }
+
+    [Fact]
+    public void AConfiguredFileThatIsNoFontIsPassedOverWithAWarning()
+    {
+        string notFont = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(notFont, "hello");
+            bool Exists(string f) => (f == notFont || f == FontFile.ShippedPath) && File.Exists(f); // not the machine's own fonts
+            string? found = FontFile.Find(notFont, _ => null, Exists, FontFile.ShippedPath, out string? warning);
+            Assert.Equal(FontFile.ShippedPath, found);
+            Assert.Contains("not a TrueType or OpenType font", warning);
+            Assert.Equal(FontFile.ShippedPath, FontFile.Find(FontFile.ShippedPath, _ => null, Exists, "", out warning)); // the shipped one is a font
+            Assert.Null(warning);
+        }
+        finally
+        {
+            File.Delete(notFont);
+        }
     }
 }

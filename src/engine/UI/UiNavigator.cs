@@ -6,7 +6,7 @@ namespace Deckyard.Engine;
 /// Moves a focus highlight over the buttons on screen with the keyboard (arrow keys, Tab and Shift+Tab, Enter)
 /// and the gamepad (d-pad, left stick, South). The buttons are found each frame from what is drawn: every
 /// active, interactable button that is the topmost control at its own centre, so a dialog's buttons are the only
-/// ones while it covers the screen. Screens need no code of their own; a button marked
+/// ones while it covers the screen, and only the buttons of the topmost canvas that has any. Screens need no code of their own; a button marked
 /// <see cref="UiButton.IsDefault"/> is what Enter or South presses before anything was focused.
 /// </summary>
 public sealed class UiNavigator
@@ -47,6 +47,9 @@ public sealed class UiNavigator
             if (r.Width <= 0 || r.Height <= 0 || OwnerButton(TopmostAt(items, r.Center)) != b) continue;
             found.Add((b, r));
         }
+        // the topmost layer with buttons takes the focus alone: a dialog's canvas over the skate screen, say
+        int top = found.Count == 0 ? 0 : found.Max(f => Layer(f.Item1));
+        found.RemoveAll(f => Layer(f.Item1) != top);
         found.Sort((a, b) => ReadingOrder(a.Item2, b.Item2));
         return found;
     }
@@ -174,6 +177,8 @@ public sealed class UiNavigator
         if (MathF.Abs(dy) > MathF.Min(a.Height, b.Height) / 2) return dy.CompareTo(0f);
         return a.Center.X.CompareTo(b.Center.X);
     }
+
+    private static int Layer(Component c) => c.GetComponentInParent<Canvas>() is Canvas canvas ? canvas.SortOrder : 0;
 
     private static UiGraphic? TopmostAt(List<UiDrawItem> items, Vector2 p)
     {
