@@ -37,13 +37,6 @@ public sealed class UiButton : Component, IPointerHandler
         if (interactable) Clicked?.Invoke();
     }
 
-    /// <summary>A press and release in place at <paramref name="at"/>, as a tap would do (keyboard and pad focus).</summary>
-    public void Activate(Vector2 at)
-    {
-        OnPointerDown(new PointerEvent(0, at, at, Vector2.Zero, true));
-        OnPointerUp(new PointerEvent(0, at, at, Vector2.Zero, true));
-    }
-
     public void OnPointerDown(PointerEvent e)
     {
         if (!interactable) return;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Deckyard.Engine;
 
 /// <summary>
-/// Moves a focus highlight over the buttons on screen with the keyboard (arrow keys, Tab and Shift+Tab, Enter)
+/// Moves a focus highlight over the buttons (and press-and-release buttons) on screen with the keyboard (arrow keys, Tab and Shift+Tab, Enter)
 /// and the gamepad (d-pad, left stick, South). The buttons are found each frame from what is drawn: every
 /// active, interactable button that is the topmost control at its own centre, so a dialog's buttons are the only
 /// ones while it covers the screen, and only the buttons of the topmost canvas that has any. Screens need no code of their own; a button marked
@@ -29,20 +29,20 @@ public sealed class UiNavigator
     public bool Enabled { get; set; } = true;
 
     /// <summary>The focused button, drawn with a highlight; null when the pointer was used last.</summary>
-    public UiButton? Focused { get; private set; }
+    public Component? Focused { get; private set; }
 
     /// <summary>The focused button's rectangle in window pixels.</summary>
     public Rect? FocusedRect { get; private set; }
 
     /// <summary>The buttons that take focus now, in reading order (top to bottom, then left to right).</summary>
-    public List<(UiButton Button, Rect Rect)> Targets()
+    public List<(Component Button, Rect Rect)> Targets()
     {
-        var found = new List<(UiButton, Rect)>();
-        var seen = new HashSet<UiButton>();
+        var found = new List<(Component, Rect)>();
+        var seen = new HashSet<Component>();
         List<UiDrawItem> items = ui.BuildDrawList();
         foreach (UiDrawItem item in items)
         {
-            if (!item.HitsPointer || OwnerButton(item.Graphic) is not UiButton b || !b.Interactable || !seen.Add(b)) continue;
+            if (!item.HitsPointer || OwnerButton(item.Graphic) is not Component b || b is UiButton { Interactable: false } || !seen.Add(b)) continue;
             Rect r = item.ScreenRect;
             if (r.Width <= 0 || r.Height <= 0 || OwnerButton(TopmostAt(items, r.Center)) != b) continue;
             found.Add((b, r));
@@ -78,7 +78,7 @@ public sealed class UiNavigator
             return;
         }
         navigating = true;
-        List<(UiButton Button, Rect Rect)> targets = Targets();
+        List<(Component Button, Rect Rect)> targets = Targets();
         int at = targets.FindIndex(t => t.Button == Focused);
         if (targets.Count == 0)
         {
@@ -88,11 +88,11 @@ public sealed class UiNavigator
         if (activate)
         {
             if (at >= 0) Press(targets[at]);
-            else if (targets.FindIndex(t => t.Button.IsDefault) is int d and >= 0) Press(targets[d]);
+            else if (targets.FindIndex(t => t.Button is UiButton { IsDefault: true }) is int d and >= 0) Press(targets[d]);
             else Set(targets[0]);
             return;
         }
-        if (at < 0) Set(targets.Find(t => t.Button.IsDefault) is { Button: not null } d ? d : targets[0]);
+        if (at < 0) Set(targets.Find(t => t.Button is UiButton { IsDefault: true }) is { Button: not null } d ? d : targets[0]);
         else if (tab != 0) Set(targets[(at + tab + targets.Count) % targets.Count]);
         else if (Nearest(targets, targets[at].Rect, step) is int next) Set(targets[next]);
     }
@@ -101,20 +101,23 @@ public sealed class UiNavigator
     private void Refresh()
     {
         if (Focused == null && !navigating) return;
-        List<(UiButton Button, Rect Rect)> targets = Targets();
+        List<(Component Button, Rect Rect)> targets = Targets();
         var hit = targets.Find(t => t.Button == Focused);
         if (hit.Button != null) FocusedRect = hit.Rect;
-        else if (navigating && targets.Count > 0) Set(targets.Find(t => t.Button.IsDefault) is { Button: not null } d ? d : targets[0]);
+        else if (navigating && targets.Count > 0) Set(targets.Find(t => t.Button is UiButton { IsDefault: true }) is { Button: not null } d ? d : targets[0]);
         else Clear();
     }
 
-    private void Press((UiButton Button, Rect Rect) target)
+    private void Press((Component Button, Rect Rect) target)
     {
         Set(target);
-        target.Button.Activate(target.Rect.Center);
+        Vector2 at = target.Rect.Center;
+        var handler = (IPointerHandler)target.Button;
+        handler.OnPointerDown(new PointerEvent(0, at, at, Vector2.Zero, true));
+        handler.OnPointerUp(new PointerEvent(0, at, at, Vector2.Zero, true));
     }
 
-    private void Set((UiButton Button, Rect Rect) target)
+    private void Set((Component Button, Rect Rect) target)
     {
         Focused = target.Button;
         FocusedRect = target.Rect;
@@ -149,7 +152,7 @@ public sealed class UiNavigator
     }
 
     /// <summary>The closest button whose centre lies in the step's direction; sideways distance counts double.</summary>
-    private static int? Nearest(List<(UiButton Button, Rect Rect)> targets, Rect from, Vector2 step)
+    private static int? Nearest(List<(Component Button, Rect Rect)> targets, Rect from, Vector2 step)
     {
         int? best = null;
         float bestScore = float.MaxValue;
@@ -187,13 +190,14 @@ public sealed class UiNavigator
         return null;
     }
 
-    private static UiButton? OwnerButton(UiGraphic? g)
+    // buttons and press-and-release buttons (the settings switches) take focus; sliders, lists and text fields do not
+    private static Component? OwnerButton(UiGraphic? g)
     {
         for (Transform? t = g?.Transform; t != null; t = t.Parent)
         {
             foreach (Component c in t.GameObject.Components)
             {
-                if (c is UiButton b && b.IsActiveAndEnabled) return b;
+                if (c is UiButton or ButtonUD && c.IsActiveAndEnabled) return c;
                 if (c is IPointerHandler && c.IsActiveAndEnabled) return null; // another kind of control takes this press
             }
             if (t.GameObject.GetComponent<Canvas>() != null) break;
