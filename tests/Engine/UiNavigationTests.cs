@@ -68,9 +68,10 @@ public class UiNavigationTests
         // (input, the button focused after it)
         (Action<InputState> press, UiButton expected)[] steps =
         [
-            (i => Tap(i, Engine.Key.Down), b[0]),            // the first press only shows the focus
-            (i => Tap(i, Engine.Key.Down), b[2]),
-            (i => Pad(i, PadButton.DpadRight), b[3]),
+            (i => Tap(i, Engine.Key.Down), b[2]),            // the first press only shows the focus, nearest the middle
+            (i => Tap(i, Engine.Key.Up), b[0]),
+            (i => Pad(i, PadButton.DpadRight), b[1]),
+            (i => Tap(i, Engine.Key.Down), b[3]),
             (i => Tap(i, Engine.Key.Down), b[4]),
             (i => Tap(i, Engine.Key.Tab), b[0]),              // Tab wraps around in reading order
             (i => Stick(i, 0.9f), b[1]),                      // the left stick steps once as it crosses half way
@@ -114,7 +115,7 @@ public class UiNavigationTests
 
         dialog.GameObject.SetActive(false);            // the dialog goes: focus moves to the menu under it
         Frame(ui.Rt);
-        Assert.Same(menu[0], nav.Focused);
+        Assert.Same(menu[2], nav.Focused);
         ui.Pointer(new Vector2(0, 0), true);           // the mouse takes over: no highlight
         Assert.Null(nav.Focused);
 

@@ -7,7 +7,8 @@ namespace Deckyard.Engine;
 /// and the gamepad (d-pad, left stick, South). The buttons are found each frame from what is drawn: every
 /// active, interactable button that is the topmost control at its own centre, so a dialog's buttons are the only
 /// ones while it covers the screen, and only the buttons of the topmost canvas that has any. Screens need no code of their own; a button marked
-/// <see cref="UiButton.IsDefault"/> is what Enter or South presses before anything was focused.
+/// <see cref="UiButton.IsDefault"/> is what Enter or South presses before anything was focused; otherwise the focus
+/// starts on the button nearest the middle of the screen.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -89,10 +90,10 @@ public sealed class UiNavigator
         {
             if (at >= 0) Press(targets[at]);
             else if (targets.FindIndex(t => t.Button is UiButton { IsDefault: true }) is int d and >= 0) Press(targets[d]);
-            else Set(targets[0]);
+            else Set(First(targets));
             return;
         }
-        if (at < 0) Set(targets.Find(t => t.Button is UiButton { IsDefault: true }) is { Button: not null } d ? d : targets[0]);
+        if (at < 0) Set(First(targets));
         else if (tab != 0) Set(targets[(at + tab + targets.Count) % targets.Count]);
         else if (Nearest(targets, targets[at].Rect, step) is int next) Set(targets[next]);
     }
@@ -104,7 +105,7 @@ public sealed class UiNavigator
         List<(Component Button, Rect Rect)> targets = Targets();
         var hit = targets.Find(t => t.Button == Focused);
         if (hit.Button != null) FocusedRect = hit.Rect;
-        else if (navigating && targets.Count > 0) Set(targets.Find(t => t.Button is UiButton { IsDefault: true }) is { Button: not null } d ? d : targets[0]);
+        else if (navigating && targets.Count > 0) Set(First(targets));
         else Clear();
     }
 
@@ -115,6 +116,14 @@ public sealed class UiNavigator
         var handler = (IPointerHandler)target.Button;
         handler.OnPointerDown(new PointerEvent(0, at, at, Vector2.Zero, true));
         handler.OnPointerUp(new PointerEvent(0, at, at, Vector2.Zero, true));
+    }
+
+    // where focus starts: the default button, else the one nearest the middle of the screen (panels and dialogs sit there)
+    private (Component Button, Rect Rect) First(List<(Component Button, Rect Rect)> targets)
+    {
+        if (targets.Find(t => t.Button is UiButton { IsDefault: true }) is { Button: not null } d) return d;
+        Vector2 mid = new(ui.ScreenWidth / 2f, ui.ScreenHeight / 2f);
+        return targets.MinBy(t => Vector2.DistanceSquared(t.Rect.Center, mid));
     }
 
     private void Set((Component Button, Rect Rect) target)

@@ -35,6 +35,9 @@ public sealed class UiSystem
         runtime.Input.IsOverControl = IsOverControl;
     }
 
+    internal float ScreenWidth => runtime.Screen.Width;
+    internal float ScreenHeight => runtime.Screen.Height;
+
     /// <summary>Keyboard and gamepad focus over the buttons on screen.</summary>
     public UiNavigator Navigator { get; }
 
