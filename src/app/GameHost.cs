@@ -46,6 +46,7 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             SceneArgs = options.SceneArgs,
+            Interactive = !options.Scripted && !options.Headless,
         });
         if (options.LogFile != null)
         {

@@ -42,6 +42,9 @@ public sealed class InputState
     private Vector2 lastPointer;
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>The gamepad was used last (a button or a stick pushed), rather than the keyboard or the pointer.</summary>
+    public bool PadInUse { get; private set; }
     public float ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
 
@@ -57,6 +60,7 @@ public sealed class InputState
     {
         if (!held.Add(k)) return;
         pressed.Add(k);
+        PadInUse = false;
         Observer?.KeyChanged(k, true);
     }
 
@@ -77,6 +81,7 @@ public sealed class InputState
     {
         if (down ? !padHeld.Add(b) : !padHeld.Remove(b)) return;
         if (down) padPressed.Add(b);
+        if (down) PadInUse = true;
         Observer?.PadButtonChanged(b, down);
     }
 
@@ -88,6 +93,7 @@ public sealed class InputState
             return;
         }
         padAxes[a] = v;
+        if (MathF.Abs(v) > 0.5f) PadInUse = true;
         Observer?.PadAxisChanged(a, v);
     }
 
@@ -97,6 +103,7 @@ public sealed class InputState
         if (position != pointerRaw || down != pointerDownRaw) Observer?.PointerChanged(position, down);
         pointerRaw = position;
         if (down != pointerDownRaw) pointerEdges.Add((position, down));
+        if (down) PadInUse = false;
         if (down && !pointerDownRaw) mouseDown[0] = true;
         if (!down && pointerDownRaw) mouseUp[0] = true;
         pointerDownRaw = down;
