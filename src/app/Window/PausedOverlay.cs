@@ -17,8 +17,9 @@ internal static class PausedOverlay
         string title = ja ? "一時停止中" : "Paused";
         string hint = ja ? "ウィンドウをクリックすると再開します" : "Click the window to play on";
         float size = MathF.Max(36f, h / 10f);
-        DrawCentred(runtime, title, size, h / 2f - size * 0.7f);
-        DrawCentred(runtime, hint, size * 0.4f, h / 2f + size * 0.5f);
+        // above the middle, where the skater stands
+        DrawCentred(runtime, title, size, h * 0.22f);
+        DrawCentred(runtime, hint, size * 0.4f, h * 0.22f + size * 1.25f);
     }
 
     private static void DrawCentred(Runtime runtime, string text, float size, float y)
