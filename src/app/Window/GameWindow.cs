@@ -65,19 +65,26 @@ internal sealed class GameWindow : IDisposable
         // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
         bool runs = host.Options.Scripted || Raylib.IsWindowFocused();
         if (host.HasScript) host.ApplyScript();
-        else if (runs || !host.Recording)
+        else
         {
-            poller.Sample(rt.Input);
-            host.InputFed();
+            poller.Sample();
+            if (runs || !host.Recording)
+            {
+                poller.Deliver(rt.Input);
+                host.InputFed();
+            }
+            else poller.Discard();
         }
         if (rt.Input.GetKeyDown(Key.F11)) ToggleFullScreen(rt);
         if (rt.Input.GetKeyDown(Key.F3)) scene.DebugColliders = !scene.DebugColliders;
         if (runs) host.RunFrame(host.Options.FixedFrameTime ? GameHost.ScriptedFrameTime : Raylib.GetFrameTime());
         audio.SetPaused(!runs);
         audio.Update(rt);
+        PollDuringFrame();
 
         Raylib.BeginDrawing();
         scene.Draw(rt);
+        PollDuringFrame();
         UiRenderer.Draw(rt);
         FocusHighlight.Draw(rt);
         if (!runs) PausedOverlay.Draw(rt);
@@ -85,18 +92,26 @@ internal sealed class GameWindow : IDisposable
         TakeDueScreenshots(rt, final: host.Finished);
         Raylib.EndDrawing();
         rt.EndFrame();
-        if (!host.Options.Scripted) WaitForNextFrame(rt, runs ? PlayFrameSeconds : PausedFrameSeconds, sample: !host.HasScript && (runs || !host.Recording));
+        if (!host.Options.Scripted) WaitForNextFrame(runs ? PlayFrameSeconds : PausedFrameSeconds);
+    }
+
+    // a slow frame (software GL) is long enough for a whole click; the events are read in its middle too
+    private void PollDuringFrame()
+    {
+        if (host.HasScript) return;
+        Raylib.PollInputEvents();
+        poller.Sample();
     }
 
     // waits out the frame while polling the devices, so an edge that comes and goes before the next frame still counts
-    private void WaitForNextFrame(Runtime rt, double frameSeconds, bool sample)
+    private void WaitForNextFrame(double frameSeconds)
     {
-        if (sample) poller.Sample(rt.Input);
+        poller.Sample(); // what the poll at the end of the drawing saw
         while (Raylib.GetTime() - frameStart < frameSeconds - PollSeconds / 2)
         {
             Raylib.WaitTime(PollSeconds);
             Raylib.PollInputEvents();
-            if (sample) poller.Sample(rt.Input);
+            poller.Sample();
         }
         frameStart = Raylib.GetTime();
     }
