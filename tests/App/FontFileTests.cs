@@ -112,4 +112,54 @@ public class FontFileTests
             File.Delete(notFont);
         }
     }
+
+    [Fact]
+    public void TheShippedFontHasEveryCharacterTheGameWrites()
+    {
+        HashSet<int> mapped = MappedCharacters(File.ReadAllBytes(FontFile.ShippedPath));
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Deckyard.slnx"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("the repository");
+        var missing = new SortedSet<char>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
+            foreach (char c in File.ReadAllText(file))
+                if (c >= 0x80 && !char.IsSurrogate(c) && !mapped.Contains(c)) missing.Add(c);
+        Assert.True(missing.Count == 0, $"the shipped font lacks {string.Concat(missing)}: run tools/make-text-font.py");
+    }
+
+    /// <summary>The characters of a font's Unicode character map (formats 4 and 12).</summary>
+    private static HashSet<int> MappedCharacters(byte[] font)
+    {
+        ReadOnlySpan<byte> d = font;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(d[4..]);
+        int record = Enumerable.Range(0, tables).Select(i => 12 + 16 * i).Single(r => Encoding.ASCII.GetString(font, r, 4) == "cmap");
+        int cmap = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(record + 8)..]);
+        var found = new HashSet<int>();
+        int subtables = BinaryPrimitives.ReadUInt16BigEndian(d[(cmap + 2)..]);
+        for (int i = 0; i < subtables; i++)
+        {
+            int at = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(d[(cmap + 4 + 8 * i + 4)..]);
+            int format = BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
+            if (format == 12)
+            {
+                int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(at + 12)..]);
+                for (int g = 0; g < groups; g++)
+                {
+                    int start = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(at + 16 + 12 * g)..]);
+                    int end = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(at + 20 + 12 * g)..]);
+                    for (int c = start; c <= end; c++) found.Add(c);
+                }
+            }
+            else if (format == 4)
+            {
+                int segments = BinaryPrimitives.ReadUInt16BigEndian(d[(at + 6)..]) / 2;
+                for (int sgm = 0; sgm < segments; sgm++)
+                {
+                    int end = BinaryPrimitives.ReadUInt16BigEndian(d[(at + 14 + 2 * sgm)..]);
+                    int start = BinaryPrimitives.ReadUInt16BigEndian(d[(at + 16 + 2 * segments + 2 * sgm)..]);
+                    for (int c = start; c <= end && c != 0xFFFF; c++) found.Add(c);
+                }
+            }
+        }
+        return found;
+    }
 }
