@@ -1,7 +1,7 @@
 using System.Numerics;
+using Deckyard.Content.Screens;
 using Deckyard.Engine;
 using Deckyard.Game.Flow;
-using Deckyard.Content.Screens;
 using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.SkateScreen;
