@@ -46,6 +46,7 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             SceneArgs = options.SceneArgs,
+            Interactive = !options.Scripted && !options.Headless,
         });
         if (options.LogFile != null)
         {
@@ -105,6 +106,12 @@ public sealed class GameHost : IDisposable
             error = "--record would overwrite the --input file it replays";
             return null;
         }
+        if (OutputProblem(options) is string problem)
+        {
+            status = 2;
+            error = problem;
+            return null;
+        }
         if (options.RecordFile != null)
         {
             try { File.WriteAllText(options.RecordFile, ""); }
@@ -126,6 +133,45 @@ public sealed class GameHost : IDisposable
         }
         host.Runtime.Scenes.LoadNow(host.Scene);
         return host;
+    }
+
+    /// <summary>
+    /// Why a file or folder the run will write cannot be written, or null. Checked before anything starts, so a
+    /// typing mistake costs nothing; the log and the trace are opened for real later, the others are probed.
+    /// </summary>
+    private static string? OutputProblem(LaunchOptions options)
+    {
+        foreach (var (option, file) in new[] { ("--log", options.LogFile), ("--trace", options.TraceFile) })
+        {
+            if (file == null) continue;
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null && !Directory.Exists(dir)) return $"{option}: the folder '{dir}' does not exist";
+            if (Directory.Exists(file)) return $"{option}: '{file}' is a folder";
+            if (FolderProblem(dir ?? ".", create: false) is string why) return $"{option}: cannot write '{file}': {why}";
+        }
+        foreach (ScreenshotRequest shot in options.Screenshots)
+            if (FolderProblem(Path.GetDirectoryName(Path.GetFullPath(shot.Path)) ?? ".", create: true) is string why)
+                return $"--screenshot: cannot write '{shot.Path}': {why}";
+        string data = options.DataDir ?? PlatformServices.DefaultDataDirectory();
+        if (FolderProblem(data, create: true) is string dataWhy) return $"the data directory '{data}' cannot be written: {dataWhy}";
+        return null;
+    }
+
+    // writes and removes a probe file; an existing file of the player's is never touched
+    private static string? FolderProblem(string dir, bool create)
+    {
+        try
+        {
+            if (File.Exists(dir)) return "it is a file, not a folder";
+            if (create) Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, $".deckyard-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Feeds scripted input for the coming frame (in game time).</summary>

@@ -8,7 +8,8 @@ namespace Deckyard.App;
 /// A timed input script: one event per line, times in seconds of game time that never go backwards, "#" starts a
 /// comment. <c>0.5 down Space</c>, <c>0.9 up Space</c>, <c>1.0 axis Vertical 1</c>, <c>2.0 press 640 360</c>,
 /// <c>2.1 move 700 360</c>, <c>2.2 release 700 360</c>, <c>3.0 click 100 50</c>, <c>3.1 hover 20 30</c> (the
-/// pointer moves with no button), <c>4.0 paddown South</c>, <c>4.2 padup South</c>, <c>4.3 padaxis LeftX -0.5</c>,
+/// pointer moves with no button), <c>4.0 pad down South</c>, <c>4.2 pad up South</c>, <c>4.3 pad axis LeftX -0.5</c>
+/// (also written <c>paddown</c>, <c>padup</c>, <c>padaxis</c>),
 /// <c>5.0 mousedown right</c>, <c>5.1 mouseup right</c>, <c>5.2 scroll -1</c>, <c>5.3 char 97</c> (a typed
 /// character by its code), <c>6.0 size 1600 900</c> (the window's size). A recording starts with header comments:
 /// <c># deckyard input 1</c> (the format), <c># seed N</c>, <c># clock yyyy-MM-ddTHH:mm:ss.fff</c>, the scene,
@@ -111,6 +112,8 @@ public sealed class InputScript
     {
         if (!TryFloat(w[0], out float t) || t < 0) return $"'{w[0]}' is not a time in seconds";
         if (w.Length < 2) return "an event is missing after the time";
+        // "pad down South", "pad up South", "pad axis LeftX 0.5" read like their one-word forms
+        if (w[1] == "pad" && w.Length >= 3 && w[2] is "down" or "up" or "axis") w = [w[0], "pad" + w[2], .. w[3..]];
         switch (w[1])
         {
             case "down" or "up":

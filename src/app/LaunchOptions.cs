@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deckyard.Engine;
 
 namespace Deckyard.App;
 
@@ -9,7 +10,11 @@ public sealed record ScreenshotRequest(string Path, float? AtSeconds);
 public sealed class LaunchOptions
 {
     public const string Usage = """
+        Deckyard: a 3D skateboarding game. Ride the park, build it, collect tricks and dress your skater.
+
         usage: Deckyard [options]
+          --help, -h            this text
+          --version             the game's version
           --headless            run without a window (game time advances 1/60 s per frame)
           --frames N            stop after N frames
           --seconds S           stop after S seconds of game time
@@ -31,7 +36,27 @@ public sealed class LaunchOptions
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
           --mode battle         start in a battle in the battle park (as if the menu's battle prompt was confirmed)
+
+        controls (keyboard / gamepad):
+          ride          W A S D / left stick          tricks      arrow keys / right stick
+          ollie         Space or F / South            spins       G C V / shoulders, West
+          run           R / right trigger             coffin      Z / left trigger
+          respawn       Backspace / North             menu        Escape / Start
+          screens       arrows, Tab, Enter, Escape / d-pad or left stick, South, East
+          full screen   F11                           help        F1
+          the riding keys and buttons can be changed in the settings (Controls)
+
+        environment:
+          DECKYARD_FONT         a .ttf, .otf or .ttc with Japanese and Chinese glyphs for the texts
+
+        data: the preferences and the park live in the data directory (default: {0})
+
+        exit status: 0 done, 2 bad command line or cannot start (no display, a file or folder that cannot be
+          written), 3 an error was logged in a --strict run
         """;
+
+    /// <summary>The usage text with the default data directory of this machine.</summary>
+    public static string Help => Usage.Replace("{0}", PlatformServices.DefaultDataDirectory());
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -40,6 +65,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>The size came from the command line, so the remembered window size is not used.</summary>
+    public bool SizeGiven { get; private set; }
     public string? Scene { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? InputFile { get; private set; }
@@ -81,7 +108,7 @@ public sealed class LaunchOptions
                     case "--seconds": o.Seconds = PositiveFloat(a, Next()); break;
                     case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--data-dir": o.DataDir = Next(); break;
-                    case "--size": (o.Width, o.Height) = Size(Next()); break;
+                    case "--size": (o.Width, o.Height) = Size(Next()); o.SizeGiven = true; break;
                     case "--scene": o.Scene = Next(); break;
                     case "--screenshot": o.Screenshots.Add(Shot(Next())); break;
                     case "--input": o.InputFile = Next(); break;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Deckyard.App.Window;
 
@@ -9,14 +10,19 @@ public static class Program
     {
         if (args.Contains("--help") || args.Contains("-h"))
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
+        }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine($"Deckyard {Version}");
             return 0;
         }
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Help);
             return 2;
         }
         // made on worker threads while the window and the first scene are set up
@@ -43,4 +49,8 @@ public static class Program
         }
         return host.ExitStatus;
     }
+
+    /// <summary>The version the build stamps on the program (without the source revision).</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "unknown";
 }

@@ -42,7 +42,7 @@ public sealed class CjkFontFactAttribute : FactAttribute
 {
     public CjkFontFactAttribute()
     {
-        if (Deckyard.App.Window.FontFile.Find() == null && Environment.GetEnvironmentVariable("CI") != "true")
+        if (Deckyard.App.Window.FontFile.Find(out _) == null && Environment.GetEnvironmentVariable("CI") != "true")
             Skip = "no CJK font found (install fonts-wqy-microhei to run this test)";
     }
 }

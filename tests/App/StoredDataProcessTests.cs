@@ -44,7 +44,9 @@ public sealed class StoredDataProcessTests : IDisposable
     }
 
     /// <summary>Starts the game on the menu for two seconds; returns the log.</summary>
-    private string StartGame()
+    private string StartGame() => StartGame(out _, 0);
+
+    private string StartGame(out string stderr, int expectedStatus)
     {
         string[] game = [AppDll, "--headless", "--seconds", "2", "--seed", "1", "--data-dir", data, "--scene", "SoloPark", "--screen", "menu", "--lang", "en", "--log", log];
         var psi = new ProcessStartInfo(IsRoot ? "setpriv" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -62,9 +64,10 @@ public sealed class StoredDataProcessTests : IDisposable
             p.Kill(true);
             Assert.Fail("the game hangs");
         }
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}{output.Result}");
+        Assert.True(p.ExitCode == expectedStatus, $"exit {p.ExitCode}: {err.Result}{output.Result}");
+        stderr = err.Result;
         Assert.Empty(Directory.GetFiles(data, "*.tmp-*"));
-        return File.ReadAllText(log);
+        return File.Exists(log) ? File.ReadAllText(log) : "";
     }
 
     private static void AssertToldOnce(string logText, string file)
@@ -101,13 +104,12 @@ public sealed class StoredDataProcessTests : IDisposable
     }
 
     [Fact]
-    public void AReadOnlyDataFolderIsReportedOnceAndThePlayGoesOn()
+    public void AReadOnlyDataFolderStopsTheStartWithOneLine()
     {
         File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
-        string logText = StartGame();
+        StartGame(out string stderr, 2);
 
-        AssertToldOnce(logText, "prefs.json");
-        Assert.Contains("pj_.json", logText.Split('\n').Single(l => l.Contains("told the player", StringComparison.Ordinal)));
+        Assert.Contains("data directory", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Empty(Directory.GetFiles(data));
     }
 

@@ -97,7 +97,8 @@ public sealed class StoredDataTests : IDisposable
         {
             rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
             _ = rt.Prefs.HasKey("Language"); // the file is read at the first use
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         start.Start();
         Assert.True(start.Join(TimeSpan.FromSeconds(20)), "the start hangs");
         using Runtime r = rt!;

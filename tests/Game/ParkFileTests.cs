@@ -153,7 +153,8 @@ public class ParkFileTests
                 f.Editor.Init();
             }
             catch (Exception e) { failed = e; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         start.Start();
         Assert.True(start.Join(TimeSpan.FromSeconds(20)), "the start hangs");
         Assert.Null(failed);

@@ -152,8 +152,13 @@ public class ParkRecordTests
         f.Editor.changeGround(2);
         f.List.Jibs.Add(new Jib
         {
-            idTemplate = 21, idDeploy = 14, pos = new Vector3(6.08f, 0, 23), rot = new Vector3(0, 180, 0), sca = new Vector3(1, 1.7f, 2),
-            idMatBank = 2, idMatRail = 18,
+            idTemplate = 21,
+            idDeploy = 14,
+            pos = new Vector3(6.08f, 0, 23),
+            rot = new Vector3(0, 180, 0),
+            sca = new Vector3(1, 1.7f, 2),
+            idMatBank = 2,
+            idMatRail = 18,
         });
         Assert.Equal("{\"idmg\":2,\"parkInfo\":[{\"a\":21,\"b\":14,\"c\":\"6.08,0,23\",\"d\":\"0,180,0\",\"e\":\"1,1.7,2\",\"f\":2,\"g\":0,\"h\":18,\"i\":0}]}",
             f.List.ToParkText());

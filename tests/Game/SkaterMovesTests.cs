@@ -2,8 +2,8 @@ using System.Numerics;
 using Deckyard.Engine;
 using Deckyard.Game.Data;
 using Deckyard.Game.Skater;
-using S = Deckyard.Game.Skater.SkaterState.State;
 using Foot = Deckyard.Game.Skater.SkaterFootColliders.FootArea;
+using S = Deckyard.Game.Skater.SkaterState.State;
 
 namespace Deckyard.Game.Tests;
 

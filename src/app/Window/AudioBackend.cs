@@ -35,6 +35,17 @@ internal sealed class AudioBackend : IDisposable
         Raylib.PlayAudioStream(stream);
     }
 
+    private bool paused;
+
+    /// <summary>Stops the sound while the game is paused, and picks it up where it was after.</summary>
+    public void SetPaused(bool pause)
+    {
+        if (!ready || pause == paused) return;
+        paused = pause;
+        if (pause) Raylib.PauseAudioStream(stream);
+        else Raylib.ResumeAudioStream(stream);
+    }
+
     public unsafe void Update(Runtime runtime)
     {
         runtime.Audio.DrivenByDevice = ready;

@@ -32,12 +32,72 @@ internal static class FontFile
         "/Library/Fonts/Arial Unicode.ttf",
     ];
 
-    /// <summary>The first font found: the environment's setting, then the usual locations.</summary>
-    public static string? Find()
+    /// <summary>The font the game ships, beside the program: a cut of an open-licence CJK font with the game's texts.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Fonts", "DeckyardText-Regular.otf");
+
+    /// <summary>The font found on this machine; <paramref name="warning"/> tells why a configured one was passed over.</summary>
+    public static string? Find(out string? warning) =>
+        Find(Environment.GetEnvironmentVariable(EnvironmentVariable), FontConfigMatch, File.Exists, ShippedPath, out warning);
+
+    /// <summary>
+    /// The first usable font: a configured file that is a font, then fontconfig's choice for Japanese and then
+    /// for Chinese, then the usual locations, then the shipped font.
+    /// </summary>
+    public static string? Find(string? configured, Func<string, string?> fontConfig, Func<string, bool> exists, string shipped, out string? warning)
     {
-        string? configured = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(configured) && File.Exists(configured)) return configured;
-        return Candidates.FirstOrDefault(File.Exists);
+        warning = null;
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            if (!exists(configured)) warning = $"{EnvironmentVariable}={configured}: no such file; it is ignored";
+            else if (!LooksLikeFont(configured)) warning = $"{EnvironmentVariable}={configured}: not a TrueType or OpenType font; it is ignored";
+            else return configured;
+        }
+        foreach (string lang in new[] { "ja", "zh" })
+            if (fontConfig(lang) is string matched && exists(matched)) return matched;
+        return Candidates.FirstOrDefault(exists) ?? (exists(shipped) ? shipped : null);
+    }
+
+    /// <summary>Whether the file starts like a font or a font collection.</summary>
+    public static bool LooksLikeFont(string path)
+    {
+        try
+        {
+            using FileStream f = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[4];
+            if (f.ReadAtLeast(head, 4, throwOnEndOfStream: false) < 4) return false;
+            return head.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || head.SequenceEqual("OTTO"u8) || head.SequenceEqual("true"u8) || head.SequenceEqual("ttcf"u8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// fontconfig's best font for a language, when it really covers the language (fontconfig answers with some
+    /// font even when none does). Null without fontconfig.
+    /// </summary>
+    private static string? FontConfigMatch(string lang)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}\n%{lang}", ":lang=" + lang])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            using var p = System.Diagnostics.Process.Start(psi);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(5000) || p.ExitCode != 0) return null;
+            string[] lines = output.Split('\n');
+            if (lines.Length < 2 || !lines[1].Split('|').Any(l => l == lang || l.StartsWith(lang + "-", StringComparison.Ordinal))) return null;
+            return lines[0].Length > 0 ? lines[0] : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The font's bytes; of a collection (.ttc) the first face, rebuilt as a stand-alone font.</summary>

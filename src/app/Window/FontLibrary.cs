@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Deckyard.App.Window;
 
 /// <summary>
-/// The font text is drawn with: a CJK-capable system font (see <see cref="FontFile"/>) rasterised for the
+/// The font text is drawn with: a CJK-capable font (see <see cref="FontFile"/>; the game ships one) rasterised for the
 /// characters of <see cref="GlyphRegistry"/> plus printable ASCII. When texts bring new characters the atlas is
 /// built again before the next draw. Without such a font, raylib's built-in font is used and the log says so.
 /// </summary>
@@ -58,7 +58,8 @@ internal static class FontLibrary
     private static void Search(Logger? log)
     {
         searched = true;
-        string? path = FontFile.Find();
+        string? path = FontFile.Find(out string? warning);
+        if (warning != null) log?.Warning(warning);
         if (path == null)
         {
             log?.Warning($"no font with Japanese and Chinese glyphs found (set {FontFile.EnvironmentVariable} to a .ttf or .ttc); texts use the built-in font");

@@ -7,7 +7,8 @@ namespace Deckyard.App.Window;
 /// <summary>
 /// The native window: polls input, steps the game, draws the scene and the UI, takes screenshots. A
 /// scripted or recorded run advances game time by a fixed 1/60 s per frame; an interactive one by the real
-/// frame time. Play pauses while the window is not focused. F11 toggles full screen, F3 the collider view.
+/// frame time. Play pauses while the window is not focused: the simulation and the sound stop, "Paused" is
+/// shown and the picture is drawn a few times a second. Size and full screen are remembered. F11 toggles full screen, F3 the collider view.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -17,20 +18,31 @@ internal sealed class GameWindow : IDisposable
     private readonly AudioBackend audio;
     private readonly List<ScreenshotRequest> pendingShots;
 
+    // while the window is in the background the picture is drawn this often, no more
+    private const double PausedFrameSeconds = 0.25;
+    private const double PlayFrameSeconds = 1.0 / 60.0;
+    // how often the events are polled while a frame waits, so that short clicks and taps are seen
+    private const double PollSeconds = 0.002;
+
+    private readonly WindowPlacement placement;
+    private double frameStart;
+
     public GameWindow(GameHost host)
     {
         this.host = host;
         pendingShots = host.Options.Screenshots.ToList();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        placement = new WindowPlacement(host.Runtime.Prefs, remember: !host.Options.Scripted && !host.Options.SizeGiven);
+        (int width, int height) = placement.Size(host.Options.Width, host.Options.Height);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(host.Options.Width, host.Options.Height, "Deckyard");
+        WindowOpening.Open(width, height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (!host.Options.Scripted) Raylib.SetTargetFPS(60);
+        if (placement.FullScreen) ToggleFullScreen(host.Runtime);
         scene = new SceneRenderer();
         audio = new AudioBackend();
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
+        frameStart = Raylib.GetTime();
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -42,6 +54,7 @@ internal sealed class GameWindow : IDisposable
     {
         while (!host.Finished && !Raylib.WindowShouldClose()) StepOnce();
         TakeRemainingScreenshots();
+        placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), host.Runtime.Screen.FullScreen);
     }
 
     /// <summary>One frame: input, game, drawing, screenshots.</summary>
@@ -50,28 +63,60 @@ internal sealed class GameWindow : IDisposable
         Runtime rt = host.Runtime;
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
 
         // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
         bool runs = host.Options.Scripted || Raylib.IsWindowFocused();
         if (host.HasScript) host.ApplyScript();
-        else if (runs || !host.Recording)
+        else
         {
-            poller.Poll(rt.Input);
-            host.InputFed();
+            poller.Sample();
+            if (runs || !host.Recording)
+            {
+                poller.Deliver(rt.Input);
+                host.InputFed();
+            }
+            else poller.Discard();
         }
+        if (rt.Input.GetKeyDown(Key.F11)) ToggleFullScreen(rt);
         // read from the game's input, so that a scripted run can show the collider view too
         if (rt.Input.GetKeyDown(Key.F3)) scene.DebugColliders = !scene.DebugColliders;
         if (runs) host.RunFrame(host.Options.FixedFrameTime ? GameHost.ScriptedFrameTime : Raylib.GetFrameTime());
+        audio.SetPaused(!runs);
         audio.Update(rt);
+        PollDuringFrame();
 
         Raylib.BeginDrawing();
         scene.Draw(rt);
+        PollDuringFrame();
         UiRenderer.Draw(rt);
+        FocusHighlight.Draw(rt);
+        if (!runs) PausedOverlay.Draw(rt);
         rt.Capture.Deliver(ReadFrame);
         TakeDueScreenshots(rt, final: host.Finished);
         Raylib.EndDrawing();
         rt.EndFrame();
+        if (!host.Options.Scripted) WaitForNextFrame(runs ? PlayFrameSeconds : PausedFrameSeconds);
+    }
+
+    // a slow frame (software GL) is long enough for a whole click; the events are read in its middle too
+    private void PollDuringFrame()
+    {
+        if (host.HasScript) return;
+        Raylib.PollInputEvents();
+        poller.Sample();
+    }
+
+    // waits out the frame while polling the devices, so an edge that comes and goes before the next frame still counts
+    private void WaitForNextFrame(double frameSeconds)
+    {
+        poller.Sample(); // what the poll at the end of the drawing saw
+        while (Raylib.GetTime() - frameStart < frameSeconds - PollSeconds / 2)
+        {
+            Raylib.WaitTime(PollSeconds);
+            Raylib.PollInputEvents();
+            poller.Sample();
+        }
+        frameStart = Raylib.GetTime();
     }
 
     /// <summary>A deck seen from above on an orange disc, drawn here rather than loaded.</summary>

@@ -50,6 +50,8 @@ public sealed class SplashScene : IContentModule
         on.Clicked += splash.MusicOn;
         UiButton off = UiKit.Button(panel, "btnMusicOff", "OFF", new Vector2(200, 80), UiPalette.Neutral).At(Top, 120, 180);
         off.Clicked += splash.MusicOff;
+        splash.btnMusicOn = on;
+        splash.btnMusicOff = off;
         CloseButton(panel).Clicked += splash.CloseSetting;
         dim.GameObject.SetActive(false);
         return dim.GameObject;

@@ -37,8 +37,10 @@ internal static class SettingsLayout
         (s.btnSoundOn, s.btnSoundOff, s.rectSound) = Switch(panel, "Sound", "SOUND", "サウンド", "ON", "OFF", 1);
         (s.btnBotOn, s.btnBotOff, s.rectBot) = Switch(panel, "Bot", "BOTS", "ボット", "ON", "OFF", 2);
 
-        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, 0, -32).Ja("広告ポリシー");
+        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, -170, -32).Ja("広告ポリシー");
+        s.btnControls = UiKit.Button(panel, "btnControls", "CONTROLS", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 170, -32).Ja("操作");
         BuildPolicy(panel, s);
+        s.uiControls = BuildControls(panel);
         RootOf(panel).SetActive(false);
         return s;
     }
@@ -91,6 +93,39 @@ internal static class SettingsLayout
         s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).GameObject;
         s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "POLICY PAGE", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Ja("ポリシーページ");
         page.GameObject.SetActive(false);
+    }
+
+    /// <summary>The Controls page over the panel: one row per riding action with its key and its pad button.</summary>
+    private static UIControls BuildControls(UiImage panel)
+    {
+        UiImage page = UiKit.Image(panel, "Controls", Vector2.Zero, UiPalette.Panel, UiArt.Panel);
+        page.Slice = SliceBorder.All(UiArt.SliceBorder);
+        page.SliceScale = 0.75f;
+        page.Fill();
+        UIControls c = page.GameObject.AddComponent<UIControls>();
+        Title(page, "CONTROLS", 360).Ja("操作");
+        CloseButton(page).Clicked += () => c.Back();
+        UiKit.Label(page, "KEYBOARD", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 310, 70).Ja("キーボード");
+        UiKit.Label(page, "GAMEPAD", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 530, 70).Ja("ゲームパッド");
+        int n = Enum.GetValues<Deckyard.Game.Skater.SkateAction>().Length;
+        c.btnKeys = new UiButton[n];
+        c.btnPads = new UiButton[n];
+        c.txActions = new UiText[n];
+        c.txKeys = new UiText[n];
+        c.txPads = new UiText[n];
+        for (int i = 0; i < n; i++)
+        {
+            float y = 104 + i * 52;
+            c.txActions[i] = UiKit.Label(page, "", 24, new Vector2(250, 46), TextAlign.Left).At(TopLeft, 50, y);
+            c.btnKeys[i] = UiKit.Button(page, "btnKey" + i, "", new Vector2(200, 46), UiPalette.PanelDeep, null, 22).At(TopLeft, 310, y);
+            c.btnPads[i] = UiKit.Button(page, "btnPad" + i, "", new Vector2(200, 46), UiPalette.PanelDeep, null, 22).At(TopLeft, 530, y);
+            c.txKeys[i] = c.btnKeys[i].Transform.Find("text")!.GameObject.GetComponent<UiText>()!;
+            c.txPads[i] = c.btnPads[i].Transform.Find("text")!.GameObject.GetComponent<UiText>()!;
+        }
+        c.txNote = UiKit.Label(page, "", 22, new Vector2(440, 60), TextAlign.Left, UiPalette.Gold).At(BottomLeft, 50, -24);
+        c.btnReset = UiKit.Button(page, "btnReset", "RESET", new Vector2(240, 64), UiPalette.Neutral, null, 24).At(BottomRight, -50, -24).Ja("初期設定に戻す");
+        page.GameObject.SetActive(false);
+        return c;
     }
 
     private static UiText PolicyText(Component page, string text)

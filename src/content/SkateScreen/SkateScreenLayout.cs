@@ -31,6 +31,8 @@ public static class SkateScreenLayout
         ui.btnOllie = UiKit.PressButton(skate, "btnOllie", "OLLIE", 168);
         ui.btnOllie.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-330, -52), new Vector2(168, 168));
 
+        RideHelpLayout.Build(skate);
+
         Canvas joy = UiKit.Canvas(JoyCanvas, 11);
         UiRect push = StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "PUSH", 252, new Vector2(0, 1), new Vector2(44, -36));
         UiRect trick = StickWithCaption(joy, "JoyStickOllie", "HorizontalOllie", "VerticalOllie", "TRICK", 224, new Vector2(1, 1), new Vector2(-40, -40));

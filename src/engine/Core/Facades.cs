@@ -28,6 +28,7 @@ public static class Input
     public static float GetAxis(string name) => Runtime.Current.Input.GetAxis(name);
     public static bool GetPadButton(PadButton b) => Runtime.Current.Input.GetPadButton(b);
     public static bool GetPadButtonDown(PadButton b) => Runtime.Current.Input.GetPadButtonDown(b);
+    public static bool PadInUse => Runtime.Current.Input.PadInUse;
     public static bool GetMouseButton(int b) => Runtime.Current.Input.GetMouseButton(b);
     public static bool GetMouseButtonDown(int b) => Runtime.Current.Input.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(int b) => Runtime.Current.Input.GetMouseButtonUp(b);

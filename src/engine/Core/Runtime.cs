@@ -14,6 +14,8 @@ public sealed class RuntimeOptions
     public int ScreenHeight { get; init; } = 720;
     /// <summary>Options for the first scene from the command line (for example "clip" or "park" of the viewers).</summary>
     public IReadOnlyDictionary<string, string> SceneArgs { get; init; } = new Dictionary<string, string>();
+    /// <summary>A player at the controls, not a script or a test: first-time help shows by itself only then.</summary>
+    public bool Interactive { get; init; }
 }
 
 /// <summary>
@@ -44,6 +46,7 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         current = this;
         SceneArgs = options.SceneArgs;
+        Interactive = options.Interactive;
         Log = new Logger();
         Time = new TimeState();
         Input = new InputState();
@@ -64,6 +67,7 @@ public sealed partial class Runtime : IDisposable
 
     public Logger Log { get; }
     public IReadOnlyDictionary<string, string> SceneArgs { get; }
+    public bool Interactive { get; }
     public TimeState Time { get; }
     public InputState Input { get; }
     public ScreenState Screen { get; }

@@ -40,11 +40,16 @@ public sealed class InputState
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
+    // presses and releases in the order they came, so that a click shorter than a frame still counts
+    private readonly List<(Vector2 Position, bool Down)> pointerEdges = new();
     private Vector2 pointerRaw;
     private bool pointerDownRaw;
     private Vector2 lastPointer;
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>The gamepad was used last (a button or a stick pushed), rather than the keyboard or the pointer.</summary>
+    public bool PadInUse { get; private set; }
     public float ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
 
@@ -60,6 +65,7 @@ public sealed class InputState
     {
         if (!held.Add(k)) return;
         pressed.Add(k);
+        PadInUse = false;
         Observer?.KeyChanged(k, true);
         if (keysToText) swallowed.Add(k);
     }
@@ -95,6 +101,7 @@ public sealed class InputState
     {
         if (down ? !padHeld.Add(b) : !padHeld.Remove(b)) return;
         if (down) padPressed.Add(b);
+        if (down) PadInUse = true;
         Observer?.PadButtonChanged(b, down);
     }
 
@@ -106,6 +113,7 @@ public sealed class InputState
             return;
         }
         padAxes[a] = v;
+        if (MathF.Abs(v) > 0.5f) PadInUse = true;
         Observer?.PadAxisChanged(a, v);
     }
 
@@ -114,6 +122,8 @@ public sealed class InputState
     {
         if (position != pointerRaw || down != pointerDownRaw) Observer?.PointerChanged(position, down);
         pointerRaw = position;
+        if (down != pointerDownRaw) pointerEdges.Add((position, down));
+        if (down) PadInUse = false;
         if (down && !pointerDownRaw) mouseDown[0] = true;
         if (!down && pointerDownRaw) mouseUp[0] = true;
         pointerDownRaw = down;
@@ -152,13 +162,21 @@ public sealed class InputState
     internal void BeginFrame()
     {
         touches.Clear();
-        Vector2 delta = pointerRaw - lastPointer;
-        if (pointerDownRaw || mouseUp[0])
+        if (pointerEdges.Count > 0)
         {
-            TouchPhase phase = mouseDown[0] ? TouchPhase.Began
-                : mouseUp[0] ? TouchPhase.Ended
-                : delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
-            touches.Add(new Touch(0, pointerRaw, mouseDown[0] ? Vector2.Zero : delta, phase));
+            // every press and release of the frame becomes a touch of its own, in order
+            Vector2 from = lastPointer;
+            foreach (var (position, down) in pointerEdges)
+            {
+                touches.Add(new Touch(0, position, down ? Vector2.Zero : position - from, down ? TouchPhase.Began : TouchPhase.Ended));
+                from = position;
+            }
+            pointerEdges.Clear();
+        }
+        else if (pointerDownRaw)
+        {
+            Vector2 delta = pointerRaw - lastPointer;
+            touches.Add(new Touch(0, pointerRaw, delta, delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary));
         }
         MousePosition = pointerRaw;
         lastPointer = pointerRaw;
@@ -175,6 +193,7 @@ public sealed class InputState
         keysHiddenThisFrame = keysToText;
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
+        pointerEdges.Clear(); // a frame that did not run (window unfocused) drops its clicks like its keys
         ScrollDelta = 0f;
     }
 

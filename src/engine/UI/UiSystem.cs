@@ -30,8 +30,16 @@ public sealed class UiSystem
     {
         this.runtime = runtime;
         runtime.FrameStarting += DispatchPointers;
+        Navigator = new UiNavigator(this, runtime.Input);
+        runtime.FrameStarting += Navigator.Update;
         runtime.Input.IsOverControl = IsOverControl;
     }
+
+    internal float ScreenWidth => runtime.Screen.Width;
+    internal float ScreenHeight => runtime.Screen.Height;
+
+    /// <summary>Keyboard and gamepad focus over the buttons on screen.</summary>
+    public UiNavigator Navigator { get; }
 
     /// <summary>Text measurement; the window installs its font library's.</summary>
     public ITextMetrics Metrics { get; set; } = new ApproximateTextMetrics();

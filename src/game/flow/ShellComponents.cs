@@ -2,12 +2,15 @@ using Deckyard.Engine;
 
 namespace Deckyard.Game.Flow;
 
-/// <summary>Quits the application on the back key (Escape); the splash scene's only way out.</summary>
+/// <summary>Quits the application on the back key (Escape, the pad's East); the splash scene's only way out.</summary>
 public sealed class QuitOnEscapeOrBack : Component
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Platform.Quit();
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(PadButton.East)) return;
+        // an open settings panel of the start screen is closed first
+        if (GetComponent<Splash>() is { settingPanel.ActiveSelf: true } splash) splash.CloseSetting();
+        else Platform.Quit();
     }
 }
 

@@ -13,10 +13,14 @@ public sealed class Splash : Component
 
     public GameObject? settingPanel;
 
+    /// <summary>The music switch's two halves: the lit one shows the state.</summary>
+    public UiButton? btnMusicOn, btnMusicOff;
+
     protected override void Start()
     {
         if (Prefs.GetInt("music", 0) == 1) GameObject.Runtime.Audio.PauseAll();
         else GameObject.Runtime.Audio.ResumeAll();
+        ShowMusic();
         if (Prefs.GetInt("IsFirstShowYS", 0) == 0)
         {
             HostRequest.Send(HostRequest.ShowPrivacyPolicy);
@@ -47,6 +51,7 @@ public sealed class Splash : Component
         Prefs.SetInt("music", 0);
         Prefs.Save();
         GameObject.Runtime.Audio.ResumeAll();
+        ShowMusic();
     }
 
     public void MusicOff()
@@ -54,5 +59,23 @@ public sealed class Splash : Component
         Prefs.SetInt("music", 1);
         Prefs.Save();
         GameObject.Runtime.Audio.PauseAll();
+        ShowMusic();
+    }
+
+    public bool IsMusicOn => Prefs.GetInt("music", 0) == 0;
+
+    private void ShowMusic()
+    {
+        bool on = IsMusicOn;
+        Light(btnMusicOn, on);
+        Light(btnMusicOff, !on);
+    }
+
+    private static void Light(UiButton? b, bool lit)
+    {
+        if (b?.GetComponent<UiImage>() is not UiImage face) return;
+        face.Color = lit ? UiPalette.Secondary : UiPalette.PanelDeep;
+        face.OutlineColor = lit ? Color.White.WithAlpha(0.9f) : Color.Clear;
+        face.OutlineWidth = lit ? 3 : 0;
     }
 }

@@ -111,7 +111,23 @@ public sealed partial class UIController : Component
     protected override void Update()
     {
         if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
-        if (Input.GetKeyDown(Key.Escape)) back();
+        // the arrows and the stick steer while riding; the focus highlight takes them on the other screens and in dialogs
+        GameObject.Runtime.Ui.Navigator.Enabled = (!SkateUiShown && !ScreenHasOwnKeys) || dialog?.IsDialogActive() == true;
+        // the editor reads the pad's East itself
+        if (Input.GetKeyDown(Key.Escape) || (Input.GetPadButtonDown(PadButton.East) && uiEditPark?.IsActive() != true)) back();
+        else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
+    }
+
+    // these screens walk their own lists with the arrows and Enter
+    private bool ScreenHasOwnKeys => uiEditSkater?.IsActive() == true || uiEditSkater?.IsThmActive() == true
+        || uiEditTrick?.IsActive() == true || uiEditPark?.IsActive() == true;
+
+    /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
+    private void StartButton()
+    {
+        if (dialog?.IsDialogActive() == true) return;
+        if (SkateUiShown && btnMenu != null && btnMenu.IsActiveAndEnabled) btnMenu.Click();
+        else if (uiMainMenu != null && uiMainMenu.IsActive()) back();
     }
 
     private ParkEditor? Editor => parkEditor ??= GameObject.Runtime.FindObjectOfType<ParkEditor>(true);

@@ -6,7 +6,7 @@ namespace Deckyard.Game.Flow;
 /// <summary>
 /// The settings panel: the account id and three two-position switches (language, sound, bots) whose knobs
 /// slide to show the state, and the advertising-policy page. The switches change the profile at once; the
-/// preferences are written when the panel is left.
+/// preferences are written when the panel is left. The Controls page rebinds the riding keys and buttons.
 /// </summary>
 public sealed class UISetting : Component
 {
@@ -20,6 +20,8 @@ public sealed class UISetting : Component
     public UiRect? rectLang, rectSound, rectBot;
     public UiButton? btnPolicy, btnPolicyDetail;
     public GameObject? goPolicy, goTxPolicyJa, goTxPolicyEn;
+    public UiButton? btnControls;
+    public UIControls? uiControls;
 
     /// <summary>The address the policy link opens; a setting of the build.</summary>
     public string policyDetailUrl = "";
@@ -39,6 +41,7 @@ public sealed class UISetting : Component
         if (wired) return;
         wired = true;
         if (btnPolicy != null) btnPolicy.Clicked += () => goPolicy?.SetActive(true);
+        if (btnControls != null) btnControls.Clicked += () => uiControls?.Open();
         if (btnPolicyDetail != null) btnPolicyDetail.Clicked += () => { if (policyDetailUrl.Length > 0) Platform.OpenUrl(policyDetailUrl); };
         OnRelease(btnLangJa, d => SetLang(d < -DragLimit ? "en" : "ja"));
         OnRelease(btnLangEn, d => SetLang(d > DragLimit ? "ja" : "en"));
@@ -98,8 +101,10 @@ public sealed class UISetting : Component
         goTxPolicyEn?.SetActive(!ja);
     }
 
+    /// <summary>Closes the policy page or the Controls page (a wait for a key first) when one is open.</summary>
     public bool IsPolicyBack()
     {
+        if (uiControls?.Back() == true) return true;
         if (goPolicy == null || !goPolicy.ActiveSelf) return false;
         goPolicy.SetActive(false);
         return true;
@@ -110,6 +115,7 @@ public sealed class UISetting : Component
     {
         DB db = DB.instance;
         GameObject.SetActive(false);
+        uiControls?.GameObject.SetActive(false);
         Prefs.SetString("Language", db.Lang);
         Prefs.SetString("Sound", db.IsSound ? "True" : "False");
         Prefs.SetString("Bot", db.IsBot ? "True" : "False");

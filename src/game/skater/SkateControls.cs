@@ -5,15 +5,18 @@ namespace Deckyard.Game.Skater;
 
 /// <summary>
 /// Desktop controls of the player's skater: the push stick on W A S D or the left gamepad stick, the trick
-/// stick on the arrow keys or the right stick, the ollie on Space, F or the gamepad's south button, spin
-/// presets on G, C and V, the coffin on Z and running on R. Its physics step runs before every skater's.
+/// stick on the arrow keys or the right stick, and the actions of <see cref="ControlBindings"/> (by default the
+/// ollie on Space or F and South, spin presets on G, C, V and the shoulders and West, the coffin on Z and the
+/// left trigger, running on R and the right trigger, respawn on Backspace and North). Its physics step runs
+/// before every skater's.
 /// </summary>
 [ExecutionOrder(FrameOrder.SkateControls)]
 public sealed class SkateControls : Component
 {
     public Skater? skater;
 
-    private bool padOllieHeld;
+    // pad buttons held at the last frame, for their releases
+    private readonly HashSet<PadButton> padHeld = new();
 
     protected override void Awake() => skater ??= GetComponent<Skater>();
 
@@ -29,23 +32,36 @@ public sealed class SkateControls : Component
     {
         // The keys drive the skater only on the skate screen, not behind a menu.
         if (skater == null || skater.uiController?.IsMenu() == true) return;
-        bool padOllie = Input.GetPadButton(PadButton.South);
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.F) || (padOllie && !padOllieHeld)) skater.OllieBtnDown(null);
-        if (Input.GetKeyUp(Key.Space) || Input.GetKeyUp(Key.F) || (!padOllie && padOllieHeld)) skater.OllieBtnUp();
-        padOllieHeld = padOllie;
+        ControlBindings bind = ControlBindings.Of(GameObject.Runtime);
+        bool Down(SkateAction a) => Input.GetKeyDown(bind.KeyOf(a)) || Input.GetPadButtonDown(bind.PadOf(a));
+        bool Up(SkateAction a) => Input.GetKeyUp(bind.KeyOf(a)) || PadUp(bind.PadOf(a));
 
-        if (Input.GetKeyDown(Key.G) || Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.V)) skater.OllieBtnDown(null);
-        if (Input.GetKeyUp(Key.G)) skater.SpinRight();
-        if (Input.GetKeyUp(Key.C)) skater.SpinBack();
-        if (Input.GetKeyUp(Key.V)) skater.SpinBackRight();
+        // F is the ollie's second key while no other action has it
+        bool fOllie = !Enum.GetValues<SkateAction>().Any(a => bind.KeyOf(a) == Key.F);
+        if (Down(SkateAction.Ollie) || (fOllie && Input.GetKeyDown(Key.F))) skater.OllieBtnDown(null);
+        if (Up(SkateAction.Ollie) || (fOllie && Input.GetKeyUp(Key.F))) skater.OllieBtnUp();
 
-        if (Input.GetKeyDown(Key.Z)) skater.Coffin(true);
-        if (Input.GetKeyUp(Key.Z)) skater.Coffin(false);
+        if (Down(SkateAction.SpinRight) || Down(SkateAction.SpinBack) || Down(SkateAction.SpinBackRight)) skater.OllieBtnDown(null);
+        if (Up(SkateAction.SpinRight)) skater.SpinRight();
+        if (Up(SkateAction.SpinBack)) skater.SpinBack();
+        if (Up(SkateAction.SpinBackRight)) skater.SpinBackRight();
 
-        if (Input.GetKeyDown(Key.R) && skater.skrun != null)
+        if (Down(SkateAction.Coffin)) skater.Coffin(true);
+        if (Up(SkateAction.Coffin)) skater.Coffin(false);
+
+        if (Down(SkateAction.Run) && skater.skrun != null)
         {
             if (skater.skrun.OnRun) skater.skrun.RunEnd();
             else skater.skrun.RunStart();
         }
+        if (Down(SkateAction.Respawn)) skater.ToEntry();
+
+        foreach (PadButton b in Enum.GetValues<PadButton>())
+        {
+            if (Input.GetPadButton(b)) padHeld.Add(b);
+            else padHeld.Remove(b);
+        }
     }
+
+    private bool PadUp(PadButton b) => (padHeld.Contains(b) || Input.GetPadButtonDown(b)) && !Input.GetPadButton(b);
 }

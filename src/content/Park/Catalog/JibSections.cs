@@ -59,8 +59,21 @@ internal static class JibSections
 
     private static readonly Dictionary<int, int> Kin = new()
     {
-        [75] = 97, [97] = 75, [35] = 25, [25] = 35, [3] = 96, [96] = 3, [0] = 77, [77] = 0, [4] = 94, [41] = 73,
-        [86] = 19, [16] = 90, [87] = 80, [5] = 30, [8] = 72,
+        [75] = 97,
+        [97] = 75,
+        [35] = 25,
+        [25] = 35,
+        [3] = 96,
+        [96] = 3,
+        [0] = 77,
+        [77] = 0,
+        [4] = 94,
+        [41] = 73,
+        [86] = 19,
+        [16] = 90,
+        [87] = 80,
+        [5] = 30,
+        [8] = 72,
     };
 
     // Mirroring in x turns a piece the other way; corners are symmetric about their diagonal, so a

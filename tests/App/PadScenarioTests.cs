@@ -1,0 +1,125 @@
+using Deckyard.Engine;
+using Deckyard.Game.Flow;
+
+namespace Deckyard.App.Tests;
+
+/// <summary>The gamepad alone rides, opens and closes the menu, and answers a dialog; the keyboard walks the menu.</summary>
+public class PadScenarioTests
+{
+    private static GameHost Host(string dir, params string[] extra)
+    {
+        LaunchOptions options = LaunchOptions.Parse(["--headless", "--seed", "2", "--data-dir", dir, "--scene", "SoloPark", "--lang", "en", .. extra], out string? error)!;
+        Assert.Null(error);
+        GameHost host = GameHost.Create(options, out _, out error)!;
+        Assert.Null(error);
+        return host;
+    }
+
+    private static void Frames(GameHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.ApplyScript();
+            host.RunFrame(GameHost.ScriptedFrameTime);
+            host.Runtime.EndFrame();
+        }
+    }
+
+    [Fact]
+    public void TheKeyboardWalksTheMainMenuInReadingOrderAndOpensAndLeavesTheSettings()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-keys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir, "--screen", "menu");
+            Runtime rt = host.Runtime;
+            UIController ui = rt.FindObjectOfType<UIController>()!;
+            UiNavigator nav = rt.Ui.Navigator;
+            void Tap(Key k)
+            {
+                rt.Input.KeyDown(k);
+                Frames(host, 1);
+                rt.Input.KeyUp(k);
+                Frames(host, 1);
+            }
+            Frames(host, 30);
+            UIMainMenu menu = ui.uiMainMenu!;
+            var order = nav.Targets().Select(t => t.Button).ToList();
+            // the left column reads before the right one row by row, and the big skate button comes last
+            Assert.True(order.IndexOf(menu.btnClass!) < order.IndexOf(menu.btnEditSkater!));
+            Assert.True(order.IndexOf(menu.btnEditSkater!) < order.IndexOf(menu.btnEx!));
+            Assert.True(order.IndexOf(menu.btnSetting!) < order.IndexOf(menu.btnGoMy!));
+
+            Tap(Key.Down);
+            Assert.NotNull(nav.Focused);
+            for (int i = 0; i < order.Count && nav.Focused != menu.btnSetting; i++) Tap(Key.Tab);
+            Assert.Same(menu.btnSetting, nav.Focused);
+            Tap(Key.Enter);
+            Assert.True(ui.uiSetting!.GameObject.ActiveSelf);
+            Frames(host, 2);
+            Assert.NotNull(nav.Focused);                                   // the settings open with a focus of their own
+            Assert.NotSame(menu.btnSetting, nav.Focused);
+            Tap(Key.Escape);
+            Assert.False(ui.uiSetting.GameObject.ActiveSelf);
+            Frames(host, 2);
+            Assert.True(menu.IsActive());
+            Assert.NotNull(nav.Focused);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ThePadRidesOpensTheMenuAnswersADialogAndReturns()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-pad-" + Guid.NewGuid().ToString("N"));
+        string script = Path.Combine(AppContext.BaseDirectory, "Scenarios", "pad.txt");
+        try
+        {
+            using GameHost host = Host(dir, "--input", script);
+            Runtime rt = host.Runtime;
+            UIController ui = rt.FindObjectOfType<UIController>()!;
+            UIDialog dialog = ui.dialog!;
+            float maxSpeed = 0, ollieHeight = 0, startY = 0;
+            var seen = new List<string>();
+
+            void RunTo(float seconds)
+            {
+                while (rt.Time.Time < seconds - 1e-4f)
+                {
+                    host.ApplyScript();
+                    host.RunFrame(GameHost.ScriptedFrameTime);
+                    rt.EndFrame();
+                    var skater = ui.skater!;
+                    maxSpeed = MathF.Max(maxSpeed, skater.Rigi!.Velocity.Length());
+                    if (rt.Time.Time < 1.6f) startY = skater.Tra.Position.Y;
+                    else if (rt.Time.Time < 2.4f) ollieHeight = MathF.Max(ollieHeight, skater.Tra.Position.Y - startY);
+                }
+            }
+
+            RunTo(1.6f);
+            Assert.True(maxSpeed > 1f, $"the left stick pushes (top speed {maxSpeed})");
+            RunTo(2.4f);
+            Assert.True(ollieHeight > 0.1f, $"South pops an ollie ({ollieHeight} m)");
+            RunTo(3.0f);
+            Assert.True(ui.uiMainMenu!.IsActive(), "Start opens the menu");
+            RunTo(3.8f);
+            Assert.False(ui.uiMainMenu.IsActive(), "Start closes it");
+            Assert.False(ui.IsMenu());
+            RunTo(4.4f);
+            Assert.Equal("是否要退出？", dialog.Question);
+            RunTo(4.9f);
+            Assert.Same(dialog.btnNo, rt.Ui.Navigator.Focused);
+            RunTo(5.5f);
+            Assert.False(dialog.IsDialogActive());
+            Assert.False(rt.Platform.QuitRequested);
+            Assert.False(ui.IsMenu());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
