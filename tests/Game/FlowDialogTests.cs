@@ -109,7 +109,7 @@ public sealed class FlowDialogTests : IDisposable
     [Fact]
     public void A_coin_pack_asks_first_then_hands_its_coins_to_the_coin_continuation()
     {
-        rig.Db.Lang = "en";
+        rig.Db.Lang = "zh";
         int coins = 0;
         rig.Dialog.PutDialogCoin();
         rig.Dialog.ActCoin = n => coins = n;
