@@ -95,7 +95,8 @@ internal static class SettingsLayout
         Title(page, "", 360).Tx(SettingTexts.T["adPolicy"]);
         CloseButton(page).Clicked += () => s.IsPolicyBack();
         s.goTxPolicyJa = PolicyText(page, PolicyTexts.AdvertisingJa).GameObject;
-        s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).GameObject;
+        // the page for every language but Japanese: English, or Chinese under "zh"
+        s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).Tx(new LangText(PolicyTexts.AdvertisingEn, PolicyTexts.AdvertisingEn, PolicyTexts.AdvertisingZh)).GameObject;
         s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Tx(SettingTexts.T["policyPage"]);
         page.GameObject.SetActive(false);
     }

@@ -14,6 +14,5 @@ public static class SettingTexts
         ("langEn", "English", "English", "English"),
         ("langZh", "中文", "中文", "中文"),
         ("adPolicy", "広告ポリシー", "AD POLICY", "广告政策"),
-        ("policyPage", "ポリシーページ", "POLICY PAGE", "政策页面"),
-        ("music", "BGM", "MUSIC", "音乐"));
+        ("policyPage", "ポリシーページ", "POLICY PAGE", "政策页面"));
 }
