@@ -67,7 +67,9 @@ internal static class ClassLayout
         UiImage marker = UiKit.Image(origin, "marker", new Vector2(150, 40), UiPalette.Secondary).At(Center, 0, 0);
         marker.CornerRadius = 20;
         marker.RaycastTarget = false;
-        UiKit.Label(marker, "", 22, Vector2.Zero, TextAlign.Center, UiPalette.TextDark).Fill(0, 0, 0, 2).Tx(ClassTexts.T["you"]);
+        UiText you = UiKit.Label(marker, "", 22, Vector2.Zero, TextAlign.Center, UiPalette.TextDark).Fill(0, 0, 0, 2).Tx(ClassTexts.T["you"]);
+        // dark on the light marker: an outline would blot out the strokes of a kana or a hanzi
+        you.OutlineColor = Color.Clear;
         marker.Rect.Pivot = new Vector2(0, 0.5f);
         ui.rectMarker = marker.Rect;
     }
