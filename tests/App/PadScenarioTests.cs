@@ -109,7 +109,7 @@ public class PadScenarioTests
             Assert.False(ui.uiMainMenu.IsActive(), "Start closes it");
             Assert.False(ui.IsMenu());
             RunTo(4.4f);
-            Assert.Equal("是否要退出？", dialog.Question);
+            Assert.Equal("Quit the game?", dialog.Question);
             RunTo(4.9f);
             Assert.Same(dialog.btnNo, rt.Ui.Navigator.Focused);
             RunTo(5.5f);

@@ -55,7 +55,7 @@ public sealed class GachaScenarioTests
         Assert.True(slowMotion);
         Assert.Equal(drawn.Select(id => CardName(db.dbTrick.GetTrickInfo(id)!)), cards);   // each card shows its draw
         Assert.True(gacha.goResult!.ActiveSelf);
-        Assert.Equal(drawn.Select(id => db.dbTrick.GetTrickInfo(id)!.Name), gacha.resultBars.Select(b => b.txTrickName!.Text));
+        Assert.Equal(drawn.Select(id => TrickNames.Display(db.dbTrick.GetTrickInfo(id)!)), gacha.resultBars.Select(b => b.txTrickName!.Text));
 
         gacha.btnOkResult!.Click();
         Steps(rt, 5);
@@ -125,7 +125,7 @@ public sealed class GachaScenarioTests
         Steps(rt, 1);
     }
 
-    private static string CardName(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? "NOLLIE " : "") + t.Name;
+    private static string CardName(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? TrickNames.NolliePrefix : "") + TrickNames.Display(t);
 
     private static void Steps(Runtime rt, int n)
     {

@@ -44,7 +44,7 @@ public sealed class GrindHudScenarioTests : IDisposable
         int baseScore = Tricks.GetScore(trick.ID);
         park.Body.Velocity = new Vector3(0, 0, 10);
         StartTrick(trick);
-        Assert.Equal($" + {trick.Score}   {trick.Name}", ui.txTrick!.Text);
+        Assert.Equal($" + {trick.Score}   {TrickNames.Display(trick)}", ui.txTrick!.Text);
         Assert.Equal(baseScore.ToString(), ui.txScore!.Text);
         Assert.Equal(Color.White, ui.txScore.Color);
 
@@ -85,9 +85,9 @@ public sealed class GrindHudScenarioTests : IDisposable
     {
         TrickInfo nollie = Tricks.TrickInfoes.First(t => t.Type == TrickInfo.TrickType.NOLLIE);
         StartTrick(nollie);
-        Assert.Equal($" + {nollie.Score}   N {nollie.Name}", ui.txTrick!.Text);
+        Assert.Equal($" + {nollie.Score}   N {TrickNames.Display(nollie)}", ui.txTrick!.Text);
         ui.SetTrickNext(nollie);
-        Assert.Equal($">>  N {nollie.Name}", ui.txTrickNext!.Text);
+        Assert.Equal($">>  N {TrickNames.Display(nollie)}", ui.txTrickNext!.Text);
         ui.SetTrickNext(Tricks.queueTrickA.First(t => t.Type != TrickInfo.TrickType.NOLLIE));
         Assert.DoesNotContain(" N ", ui.txTrickNext.Text);
     }

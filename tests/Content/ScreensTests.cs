@@ -151,6 +151,24 @@ public sealed class ScreensTests : IDisposable
         Assert.Equal(lang == "ja" ? UISetting.KnobRight : UISetting.KnobLeft, UISetting.KnobTarget(ui.uiSetting.rectLang!));
     }
 
+    [Fact]
+    public void TheMiddleOfTheLanguageSwitchPicksChineseAndTheOpenScreensFollowAtOnce()
+    {
+        Boot();
+        Tap(ui.btnMenu!);
+        Tap(ui.uiMainMenu!.btnSetting!);
+        UiText title = ui.uiSetting!.Transform.FindDeep("text")!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("設定", title.Text);
+        Tap(ui.uiSetting.btnLangZh!);
+        Assert.Equal("zh", DB.instance.Lang);
+        Assert.Equal(UISetting.KnobMiddle, UISetting.KnobTarget(ui.uiSetting.rectLang!));
+        Frame();
+        Assert.Equal("设置", title.Text);
+        Tap(ui.uiSetting.btnLangEn!);
+        Frame();
+        Assert.Equal(("en", "SETTINGS"), (DB.instance.Lang, title.Text));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(2340, 1080)]

@@ -226,7 +226,7 @@ public sealed class FlowControllerTests : IDisposable
         rig.Menu.SetInfoVisit();
         Assert.Equal("3人が遊びに来ました\n12 EX 獲得しました", rig.Menu.txInfoVisit.Text);
         Assert.True(rig.Menu.goInfoVisit.ActiveSelf);
-        rig.Db.Lang = "en";
+        rig.Db.Lang = "zh";
         rig.Menu.btnClass!.Click();
         Assert.Equal("S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级.", rig.Dialog.Question);
     }

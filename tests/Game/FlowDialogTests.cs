@@ -109,7 +109,7 @@ public sealed class FlowDialogTests : IDisposable
     [Fact]
     public void ACoinPackAsksFirstThenHandsItsCoinsToTheCoinContinuation()
     {
-        rig.Db.Lang = "en";
+        rig.Db.Lang = "zh";
         int coins = 0;
         rig.Dialog.PutDialogCoin();
         rig.Dialog.ActCoin = n => coins = n;

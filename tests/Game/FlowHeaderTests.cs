@@ -29,8 +29,10 @@ public sealed class FlowHeaderTests : IDisposable
     [MemberData(nameof(Names))]
     public void NamesAreOneToThirtyLettersDigitsAndThreeSigns(string name, string? ja, string? other)
     {
-        Assert.Equal(ja, UIHeader.NameProblem(name, true));
-        Assert.Equal(other, UIHeader.NameProblem(name, false));
+        rig.Db.Lang = "ja";
+        Assert.Equal(ja, UIHeader.NameProblem(name));
+        rig.Db.Lang = "zh";
+        Assert.Equal(other, UIHeader.NameProblem(name));
     }
 
     [Fact]

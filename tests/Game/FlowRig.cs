@@ -65,7 +65,7 @@ internal sealed class FlowRig : IDisposable
             GameObject setting = Child(canvas, "setting", active: false);
             Setting = setting.AddComponent<UISetting>();
             Setting.txId = Child(setting, "id").AddComponent<UiText>();
-            (Setting.btnLangJa, Setting.btnLangEn) = (Switch(setting, "ja"), Switch(setting, "en"));
+            (Setting.btnLangJa, Setting.btnLangEn, Setting.btnLangZh) = (Switch(setting, "ja"), Switch(setting, "en"), Switch(setting, "zh"));
             (Setting.btnSoundOn, Setting.btnSoundOff) = (Switch(setting, "on"), Switch(setting, "off"));
             (Setting.btnBotOn, Setting.btnBotOff) = (Switch(setting, "bot on"), Switch(setting, "bot off"));
             (Setting.rectLang, Setting.rectSound, Setting.rectBot) =

@@ -16,7 +16,7 @@ public sealed class FlowSettingTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    public enum Sw { LangJa, LangEn, SoundOn, SoundOff, BotOn, BotOff }
+    public enum Sw { LangJa, LangEn, LangZh, SoundOn, SoundOff, BotOn, BotOff }
 
     // button, drag (window pixels) → language, sound, bots, and the knob of the switch touched
     public static TheoryData<Sw, float, string, bool, bool, float> Switches => new()
@@ -28,6 +28,10 @@ public sealed class FlowSettingTests : IDisposable
         { Sw.LangEn, 0, "en", true, true, 45 },
         { Sw.LangEn, 20, "en", true, true, 45 },
         { Sw.LangEn, 30, "ja", true, true, 215 },
+        { Sw.LangZh, 0, "zh", true, true, 130 },
+        { Sw.LangZh, -20, "zh", true, true, 130 },
+        { Sw.LangZh, -30, "en", true, true, 45 },
+        { Sw.LangZh, 30, "ja", true, true, 215 },
         { Sw.SoundOff, 0, "ja", false, true, 215 },
         { Sw.SoundOff, -30, "ja", true, true, 45 },
         { Sw.SoundOff, 30, "ja", false, true, 215 },
@@ -47,6 +51,7 @@ public sealed class FlowSettingTests : IDisposable
         {
             Sw.LangJa => (s.btnLangJa!, s.rectLang!),
             Sw.LangEn => (s.btnLangEn!, s.rectLang!),
+            Sw.LangZh => (s.btnLangZh!, s.rectLang!),
             Sw.SoundOn => (s.btnSoundOn!, s.rectSound!),
             Sw.SoundOff => (s.btnSoundOff!, s.rectSound!),
             Sw.BotOn => (s.btnBotOn!, s.rectBot!),

@@ -147,9 +147,9 @@ public sealed class TrickDeckScreenTests : IDisposable
         string[] lines = rig.Deck.txGachaList!.Text.TrimEnd('\n').Split('\n');
         Assert.Equal(["★5", "★4", "★3", "★2", "★1"], lines.Where(l => l.StartsWith('★')));
         Assert.Equal(123 + 5, lines.Length);            // IDs 0 to 122 and five headers
-        Assert.Equal("0.33%   NOLLIE 360前体转身", lines[1]);
-        Assert.Equal("0.33%   超级帅哥", lines[3]);
-        Assert.Contains("0.55%   空中火箭", lines);
-        Assert.Equal("0.85%   豚跃", lines[^1]);
+        Assert.Equal("0.33%   ノーリー 360フォワードフリップ", lines[1]);
+        Assert.Equal("0.33%   スーパーデュード", lines[3]);
+        Assert.Contains("0.55%   ロケットエア", lines);
+        Assert.Equal("0.85%   オーリー", lines[^1]);
     }
 }

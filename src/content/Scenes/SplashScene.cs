@@ -30,9 +30,9 @@ public sealed class SplashScene : IContentModule
         UiText title = UiKit.Label(canvas, "DECKYARD", 110, new Vector2(900, 140)).At(Top, 0, 30);
         title.Color = UiPalette.Gold;
         title.OutlineColor = UiPalette.Outline;
-        UiKit.Label(canvas, "SKATE  ·  GRIND  ·  BATTLE", 30, new Vector2(900, 44)).At(Top, 0, 160).Ja("スケート・グラインド・バトル");
+        UiKit.Label(canvas, "", 30, new Vector2(900, 44)).At(Top, 0, 160).Tx(StartTexts.T["tagline"]);
 
-        UiButton start = UiKit.Button(canvas, "btnStart", "START", new Vector2(360, 96), UiPalette.Primary, ShellArt.Play, 44).At(Bottom, 0, -70).Ja("スタート");
+        UiButton start = UiKit.Button(canvas, "btnStart", "", new Vector2(360, 96), UiPalette.Primary, ShellArt.Play, 44).At(Bottom, 0, -70).Tx(StartTexts.T["start"]);
         start.Clicked += splash.Load;
         UiButton gear = UiKit.IconButton(canvas, "btnSetting", UiArt.Gear, 88, UiPalette.PanelDeep).At(TopRight, -28, 24);
         gear.Clicked += splash.OpenSetting;
@@ -44,11 +44,11 @@ public sealed class SplashScene : IContentModule
     {
         UiImage dim = Dim(canvas, "settingPanel");
         UiImage panel = Panel(dim, "panel", new Vector2(620, 360), Center, 0, 0);
-        Title(panel, "SETTINGS", 320).Ja("設定");
-        UiKit.Label(panel, "MUSIC", 34, new Vector2(500, 50)).At(Top, 0, 110).Ja("BGM");
-        UiButton on = UiKit.Button(panel, "btnMusicOn", "ON", new Vector2(200, 80), UiPalette.Secondary).At(Top, -120, 180);
+        Title(panel, "", 320).Tx(StartTexts.T["settings"]);
+        UiKit.Label(panel, "", 34, new Vector2(500, 50)).At(Top, 0, 110).Tx(StartTexts.T["music"]);
+        UiButton on = UiKit.Button(panel, "btnMusicOn", "", new Vector2(200, 80), UiPalette.Secondary).At(Top, -120, 180).Tx(StartTexts.T["on"]);
         on.Clicked += splash.MusicOn;
-        UiButton off = UiKit.Button(panel, "btnMusicOff", "OFF", new Vector2(200, 80), UiPalette.Neutral).At(Top, 120, 180);
+        UiButton off = UiKit.Button(panel, "btnMusicOff", "", new Vector2(200, 80), UiPalette.Neutral).At(Top, 120, 180).Tx(StartTexts.T["off"]);
         off.Clicked += splash.MusicOff;
         splash.btnMusicOn = on;
         splash.btnMusicOff = off;

@@ -26,11 +26,11 @@ internal static class BattleLayout
         BuildResultList(canvas, ui);
 
         ui.btnLeave = UiKit.IconButton(canvas, "btnLeave", UiArt.Back, 88, UiPalette.Danger.WithAlpha(0.92f)).At(TopLeft, 28, 24);
-        UiText leave = UiKit.Label(ui.btnLeave, "LEAVE", 17, new Vector2(120, 24)).Ja("退出");
+        UiText leave = UiKit.Label(ui.btnLeave, "", 17, new Vector2(120, 24)).Tx(BattleTexts.T["leave"]);
         leave.Rect.Place(Bottom, new Vector2(0, 26), leave.Rect.SizeDelta);
 
-        ui.btnEnd = UiKit.Button(canvas, "btnEnd", "BACK TO PARK", new Vector2(340, 86), UiPalette.Primary, ShellArt.Play, 32)
-            .At(Bottom, 0, -14).Ja("パークへ戻る");
+        ui.btnEnd = UiKit.Button(canvas, "btnEnd", "", new Vector2(340, 86), UiPalette.Primary, ShellArt.Play, 32)
+            .At(Bottom, 0, -14).Tx(BattleTexts.T["backToPark"]);
         ui.btnEnd.GameObject.SetActive(false);
         return ui;
     }
@@ -61,7 +61,7 @@ internal static class BattleLayout
         list.CornerRadius = 14;
         list.RaycastTarget = false;
         ui.goRankList = list.GameObject;
-        UiKit.Label(list, "RANKING", 17, new Vector2(width, 24), TextAlign.Center, UiPalette.Gold).At(Top, 0, 4).Ja("ランキング");
+        UiKit.Label(list, "RANKING", 17, new Vector2(width, 24), TextAlign.Center, UiPalette.Gold).At(Top, 0, 4).Tx(BattleTexts.T["ranking"]);
         ui.txRanks = new UiText[UIBattle.Rows];
         ui.txNames = new UiText[UIBattle.Rows];
         ui.txScores = new UiText[UIBattle.Rows];
@@ -90,7 +90,7 @@ internal static class BattleLayout
         UiImage dim = Dim(canvas, "EntryList", 0.45f);
         ui.goEntryList = dim.GameObject;
         UiImage panel = Panel(dim, "panel", new Vector2(1060, 600), Center, 0, 0);
-        Title(panel, "ENTRY", 360).Ja("エントリー");
+        Title(panel, "", 360).Tx(BattleTexts.T["entry"]);
         ui.txEntryNames = new UiText[UIBattle.Rows];
         ui.txEntryClass = new UiText[UIBattle.Rows];
         ui.imgEntryFaces = new UiImage[UIBattle.Rows];
@@ -106,7 +106,6 @@ internal static class BattleLayout
         }
         ui.txAchieves = new UiText[3];
         Color[] medal = [UiPalette.Gold, new Color(0.8f, 0.84f, 0.9f), new Color(0.86f, 0.56f, 0.3f)];
-        string[] place = ["1st", "2nd", "3rd"];
         for (int i = 0; i < 3; i++)
         {
             UiImage prize = UiKit.Image(panel, "prize" + i, new Vector2(300, 56), UiPalette.PanelDeep).At(Bottom, (i - 1) * 320, -22);
@@ -114,7 +113,7 @@ internal static class BattleLayout
             prize.OutlineColor = medal[i];
             prize.OutlineWidth = 3;
             prize.RaycastTarget = false;
-            UiKit.Label(prize, place[i], 26, new Vector2(90, 48), TextAlign.Center, medal[i]).At(Left, 12, -2).Ja(i + 1 + "位");
+            UiKit.Label(prize, "", 26, new Vector2(90, 48), TextAlign.Center, medal[i]).At(Left, 12, -2).Tx(BattleTexts.T["place" + (i + 1)]);
             ui.txAchieves[i] = UiKit.Label(prize, "", 30, new Vector2(170, 48), TextAlign.Center, UiPalette.Gold).At(Right, -20, -2);
         }
         dim.GameObject.SetActive(false);
@@ -124,7 +123,7 @@ internal static class BattleLayout
     {
         UiImage panel = Panel(canvas, "RankListR", new Vector2(740, 578), Top, 0, 30);
         ui.goRankListR = RootOf(panel);
-        Title(panel, "RESULT", 320).Ja("リザルト");
+        Title(panel, "", 320).Tx(BattleTexts.T["result"]);
         ui.txNamesR = new UiText[UIBattle.Rows];
         ui.txScoresR = new UiText[UIBattle.Rows];
         ui.txResultClass = new UiText[UIBattle.Rows];

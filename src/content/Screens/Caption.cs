@@ -1,12 +1,12 @@
 using Deckyard.Engine;
-using Deckyard.Game.Data;
+using Deckyard.Game.Flow;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>A fixed caption in both languages: it follows the profile's language as soon as it changes.</summary>
+/// <summary>A fixed caption in the three languages: it follows the profile's language as soon as it changes.</summary>
 public sealed class Caption : Component
 {
-    public string Ja = "", Other = "";
+    public LangText Text = new("", "", "");
 
     private UiText? text;
 
@@ -14,25 +14,32 @@ public sealed class Caption : Component
     {
         text ??= GetComponent<UiText>();
         if (text == null) return;
-        string want = DB.instance.Lang == "ja" ? Ja : Other;
+        string want = Text.Now;
         if (text.Text != want) text.Text = want;
     }
 }
 
 internal static class CaptionExtensions
 {
-    /// <summary>Gives a label its Japanese caption; its current text is the other language's.</summary>
-    public static UiText Ja(this UiText t, string ja)
+    /// <summary>Gives a label its caption from a screen's table.</summary>
+    public static UiText Tx(this UiText t, LangText caption)
     {
         Caption c = t.GetComponent<Caption>() ?? t.GameObject.AddComponent<Caption>();
-        c.Other = t.Text;
-        c.Ja = ja;
-        GlyphRegistry.AddText(ja);
-        if (DB.instance.Lang == "ja") t.Text = ja;
+        c.Text = caption;
+        t.Text = caption.Now;
         return t;
     }
 
     /// <summary>The same for a kit button's label.</summary>
+    public static UiButton Tx(this UiButton b, LangText caption)
+    {
+        b.Transform.Find("text")?.GameObject.GetComponent<UiText>()?.Tx(caption);
+        return b;
+    }
+
+    /// <summary>For captions not yet in a table: Japanese for "ja", the label's current text for en and zh.</summary>
+    public static UiText Ja(this UiText t, string ja) => t.Tx(new LangText(ja, t.Text, t.Text));
+
     public static UiButton Ja(this UiButton b, string ja)
     {
         b.Transform.Find("text")?.GameObject.GetComponent<UiText>()?.Ja(ja);

@@ -17,17 +17,17 @@ internal static class ClassLayout
         UiImage dim = Dim(canvas, "Class", 0.5f);
         UIClass ui = dim.GameObject.AddComponent<UIClass>();
         UiImage panel = Panel(dim, "panel", new Vector2(1000, 590), Center, 0, -20);
-        Title(panel, "CLASS", 320).Ja("クラス");
+        Title(panel, "", 320).Tx(ClassTexts.T["title"]);
         CloseButton(panel).Clicked += close;
         BuildChart(panel, ui);
 
         ui.txName = UiKit.Label(panel, "", 40, new Vector2(460, 56), TextAlign.Left).At(TopLeft, 480, 84);
         ui.txClass = UiKit.Label(panel, "", 52, new Vector2(460, 70), TextAlign.Left, UiPalette.Gold).At(TopLeft, 480, 140);
-        UiText explain = UiKit.Label(panel, UIMainMenu.ClassExplanationOther, 24, new Vector2(460, 170), TextAlign.Left, UiPalette.TextMuted)
-            .At(TopLeft, 480, 220).Ja(UIMainMenu.ClassExplanationJa);
+        UiText explain = UiKit.Label(panel, "", 24, new Vector2(460, 170), TextAlign.Left, UiPalette.TextMuted)
+            .At(TopLeft, 480, 220).Tx(MenuTexts.T["classExplain"]);
         explain.Wrap = true;
 
-        UiKit.Label(panel, "LAST 10 BATTLES", 24, new Vector2(460, 36), TextAlign.Left).At(TopLeft, 480, 400).Ja("最近10回のバトル");
+        UiKit.Label(panel, "", 24, new Vector2(460, 36), TextAlign.Left).At(TopLeft, 480, 400).Tx(ClassTexts.T["last10"]);
         UIRank rank = UiKit.Rect(panel, "Rank", new Vector2(460, 110)).At(TopLeft, 480, 442).GameObject.AddComponent<UIRank>();
         ui.uiRank = rank;
         rank.txRanks = new UiText[10];
@@ -39,7 +39,7 @@ internal static class ClassLayout
             rank.txRanks[i] = UiKit.Label(box, "-", 28, Vector2.Zero, TextAlign.Center);
             rank.txRanks[i].Fill(0, 0, 0, 3);
         }
-        UiKit.Label(rank, "← NEW", 18, new Vector2(120, 30), TextAlign.Left, UiPalette.TextMuted).At(TopLeft, 0, 62).Ja("← 最新");
+        UiKit.Label(rank, "", 18, new Vector2(120, 30), TextAlign.Left, UiPalette.TextMuted).At(TopLeft, 0, 62).Tx(ClassTexts.T["newest"]);
 
         dim.GameObject.SetActive(false);
         return ui;
@@ -67,7 +67,9 @@ internal static class ClassLayout
         UiImage marker = UiKit.Image(origin, "marker", new Vector2(150, 40), UiPalette.Secondary).At(Center, 0, 0);
         marker.CornerRadius = 20;
         marker.RaycastTarget = false;
-        UiKit.Label(marker, "YOU", 22, Vector2.Zero, TextAlign.Center, UiPalette.TextDark).Fill(0, 0, 0, 2).Ja("あなた");
+        UiText you = UiKit.Label(marker, "", 22, Vector2.Zero, TextAlign.Center, UiPalette.TextDark).Fill(0, 0, 0, 2).Tx(ClassTexts.T["you"]);
+        // dark on the light marker: an outline would blot out the strokes of a kana or a hanzi
+        you.OutlineColor = Color.Clear;
         marker.Rect.Pivot = new Vector2(0, 0.5f);
         ui.rectMarker = marker.Rect;
     }

@@ -33,8 +33,8 @@ internal static class DialogLayout
         d.txQuestion.LineSpacing = 1.1f;
         d.txQuestion.Fill(20, 12, 20, 12);
         Vector2 size = new(250, 88);
-        d.btnYes = UiKit.Button(panel, "btnYes", "YES", size, UiPalette.Primary, UiArt.Check).At(Bottom, -140, -26).Ja("はい");
-        d.btnNo = UiKit.Button(panel, "btnNo", "NO", size, UiPalette.Neutral, UiArt.Close).At(Bottom, 140, -26).Ja("いいえ");
+        d.btnYes = UiKit.Button(panel, "btnYes", "YES", size, UiPalette.Primary, UiArt.Check).At(Bottom, -140, -26).Tx(DialogTexts.T["yes"]);
+        d.btnNo = UiKit.Button(panel, "btnNo", "NO", size, UiPalette.Neutral, UiArt.Close).At(Bottom, 140, -26).Tx(DialogTexts.T["no"]);
         d.btnOk = UiKit.Button(panel, "btnOk", "OK", size, UiPalette.Secondary, UiArt.Check).At(Bottom, 0, -26);
         d.btnYes.IsDefault = d.btnOk.IsDefault = true; // Enter and the pad's South answer yes
         dim.GameObject.SetActive(false);
@@ -45,11 +45,11 @@ internal static class DialogLayout
         UiImage dim = Dim(canvas, "XtoCoin");
         d.goXtoCoin = dim.GameObject;
         UiImage panel = Panel(dim, "panel", new Vector2(980, 440), Center, 0, 0);
-        Title(panel, "GET COIN", 320).Ja("コイン購入");
+        Title(panel, "", 320).Tx(DialogTexts.T["coinTitle"]);
         int[] coins = [100, 500, 1000, 3000];
         var buttons = new UiButton[4];
         for (int i = 0; i < 4; i++)
-            buttons[i] = Tile(panel, i, UiArt.Coin, coins[i].ToString(System.Globalization.CultureInfo.InvariantCulture), "X " + coins[i] / 10, null, UiArt.Gem, UiPalette.Primary);
+            buttons[i] = Tile(panel, i, UiArt.Coin, coins[i].ToString(System.Globalization.CultureInfo.InvariantCulture), LangText.Same("X " + coins[i] / 10), UiArt.Gem, UiPalette.Primary);
         (d.btnCoin100, d.btnCoin500, d.btnCoin1000, d.btnCoin3000) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         d.btnCoinBack = CloseButton(panel);
         dim.GameObject.SetActive(false);
@@ -60,20 +60,20 @@ internal static class DialogLayout
         UiImage dim = Dim(canvas, "X");
         d.goX = dim.GameObject;
         UiImage panel = Panel(dim, "panel", new Vector2(980, 440), Center, 0, 0);
-        Title(panel, "GET X", 320).Ja("X 購入");
+        Title(panel, "", 320).Tx(DialogTexts.T["xTitle"]);
         int[] packs = [10, 50, 100, 300];
         var buttons = new UiButton[4];
         for (int i = 0; i < 4; i++)
             buttons[i] = i == 0
-                ? Tile(panel, i, UiArt.Gem, "X 10", "VIDEO", "動画", ShellArt.Video, UiPalette.Secondary)
-                : Tile(panel, i, UiArt.Gem, "X " + packs[i], "GET", "購入", null, UiPalette.Primary);
+                ? Tile(panel, i, UiArt.Gem, "X 10", DialogTexts.T["video"], ShellArt.Video, UiPalette.Secondary)
+                : Tile(panel, i, UiArt.Gem, "X " + packs[i], DialogTexts.T["get"], null, UiPalette.Primary);
         (d.btnX10, d.btnX50, d.btnX100, d.btnX300) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         d.btnXBack = CloseButton(panel);
         dim.GameObject.SetActive(false);
     }
 
     /// <summary>A pack: a big icon, its amount, and a price strip at the bottom.</summary>
-    private static UiButton Tile(Component panel, int index, Texture2D icon, string amount, string price, string? priceJa, Texture2D? priceIcon, Color priceColor)
+    private static UiButton Tile(Component panel, int index, Texture2D icon, string amount, LangText price, Texture2D? priceIcon, Color priceColor)
     {
         float x = (index - 1.5f) * (TileSize.X + 28);
         UiImage face = UiKit.Image(panel, "pack" + index, TileSize, UiPalette.PanelDeep, UiArt.ButtonFace).At(Center, x, 26);
@@ -91,13 +91,11 @@ internal static class DialogLayout
         if (priceIcon != null)
         {
             UiKit.Icon(strip, priceIcon, 40).At(Left, 14, 0);
-            UiText p = UiKit.Label(strip, price, 26, new Vector2(110, 50), TextAlign.Center).At(Right, -12, 0);
-            if (priceJa != null) p.Ja(priceJa);
+            UiKit.Label(strip, "", 26, new Vector2(110, 50), TextAlign.Center).At(Right, -12, 0).Tx(price);
         }
         else
         {
-            UiText p = UiKit.Label(strip, price, 26, Vector2.Zero, TextAlign.Center).Fill();
-            if (priceJa != null) p.Ja(priceJa);
+            UiKit.Label(strip, "", 26, Vector2.Zero, TextAlign.Center).Fill().Tx(price);
         }
         return face.GameObject.AddComponent<UiButton>();
     }

@@ -26,11 +26,6 @@ public static class EditParkLayout
     private static readonly int[] RailTextures = [0, 15, 17, 18, 9, 10, 11, 12, 16, 19, 20];
     private static readonly int[] ContainerTextures = [21, 22, 8, 9, 10, 11, 12, 16, 19, 20];
 
-    public const string HelpEn = "Click select · drag a handle to edit · right drag orbit · middle or Shift+right drag pan · wheel zoom · "
-        + "1/2/3 move/rotate/scale · arrows, PgUp/PgDn nudge · Tab next · Del remove · Ctrl+D copy · Ctrl+Z/Ctrl+Y undo/redo · Ctrl+S save · T test ride · Esc back";
-    public const string HelpJa = "クリックで選択・ハンドルをドラッグで編集・右ドラッグで回り込み・中/Shift+右ドラッグで移動・ホイールでズーム・"
-        + "1/2/3 移動/回転/拡縮・矢印とPgUp/PgDn 微調整・Tab 次へ・Del 削除・Ctrl+D コピー・Ctrl+Z/Ctrl+Y 元に戻す/やり直し・Ctrl+S 保存・T 試走・Esc 戻る";
-
     public static UIEditPark Build(UIController ui, ParkEditor editor, CameraController camera)
     {
         using Runtime.BuildScope scope = Runtime.Current.Building();
@@ -58,8 +53,8 @@ public static class EditParkLayout
         AddPop(root, e);
         TextureBoard(root, e);
         CaptureBoard(root, e);
-        e.btnRideBack = UiKit.Button(root, "btnRideBack", "BACK TO EDITOR  [T]", new Vector2(360, 70), UiPalette.Secondary, UiArt.Back, 26)
-            .At(Top, 0, 110).Ja("編集に戻る  [T]");
+        e.btnRideBack = UiKit.Button(root, "btnRideBack", "", new Vector2(360, 70), UiPalette.Secondary, UiArt.Back, 26)
+            .At(Top, 0, 110).Tx(EditParkTexts.T["rideBack"]);
         root.GameObject.SetActive(false);
         return e;
     }
@@ -85,11 +80,11 @@ public static class EditParkLayout
         e.rectBlackR = r.Rect;
     }
 
-    private static UiButton Tool(Component parent, string name, string label, string ja, int row, Color color, Texture2D? icon = null, Vector2? anchor = null)
+    private static UiButton Tool(Component parent, string name, string key, int row, Color color, Texture2D? icon = null, Vector2? anchor = null)
     {
         Vector2 a = anchor ?? TopRight;
         float y = a.Y < 0.5f ? row * (ToolSize.Y + 8) : -row * (ToolSize.Y + 8);
-        return UiKit.Button(parent, name, label, ToolSize, color, icon, 24).At(a, 0, y).Ja(ja);
+        return UiKit.Button(parent, name, "", ToolSize, color, icon, 24).At(a, 0, y).Tx(EditParkTexts.T[key]);
     }
 
     private static void Tools(UiRect root, UIEditPark e)
@@ -105,31 +100,31 @@ public static class EditParkLayout
         UiRect none = UiKit.Rect(board, "onNoSelectBoard", Vector2.Zero);
         none.Stretch();
         e.onNoSelectBoard = none.GameObject;
-        e.btnAdd = Tool(none, "btnAdd", "ADD", "追加", 0, UiPalette.Primary, UiArt.Plus);
-        e.btnRelease = Tool(none, "btnRelease", "PUBLISH", "公開", 1, UiPalette.Panel, UiArt.Star);
+        e.btnAdd = Tool(none, "btnAdd", "add", 0, UiPalette.Primary, UiArt.Plus);
+        e.btnRelease = Tool(none, "btnRelease", "publish", 1, UiPalette.Panel, UiArt.Star);
 
         UiRect sel = UiKit.Rect(board, "onSelectBoard", Vector2.Zero);
         sel.Stretch();
         e.onSelectBoard = sel.GameObject;
-        e.btnMove = Tool(sel, "btnMove", "MOVE  [1]", "移動  [1]", 0, UiPalette.Secondary);
-        e.btnRot = Tool(sel, "btnRot", "ROTATE  [2]", "回転  [2]", 1, UiPalette.Secondary);
-        e.btnScale = Tool(sel, "btnScale", "SCALE  [3]", "拡縮  [3]", 2, UiPalette.Secondary);
-        e.btnCopy = Tool(sel, "btnCopy", "COPY", "コピー", 3, UiPalette.Panel, ShellArt.Pencil);
-        e.btnRemove = Tool(sel, "btnRemove", "REMOVE", "削除", 4, UiPalette.Danger, UiArt.Close);
+        e.btnMove = Tool(sel, "btnMove", "move", 0, UiPalette.Secondary);
+        e.btnRot = Tool(sel, "btnRot", "rotate", 1, UiPalette.Secondary);
+        e.btnScale = Tool(sel, "btnScale", "scale", 2, UiPalette.Secondary);
+        e.btnCopy = Tool(sel, "btnCopy", "copy", 3, UiPalette.Panel, ShellArt.Pencil);
+        e.btnRemove = Tool(sel, "btnRemove", "remove", 4, UiPalette.Danger, UiArt.Close);
         sel.GameObject.SetActive(false);
 
-        e.btnTexture = Tool(board, "btnTexture", "TEXTURE", "テクスチャ", 3, UiPalette.Panel, null, BottomRight);
-        e.btnReserve = Tool(board, "btnReserve", "SAVE", "保存", 2, UiPalette.Primary, UiArt.Check, BottomRight);
-        e.btnTestRide = Tool(board, "btnTestRide", "TEST RIDE  [T]", "試走  [T]", 1, UiPalette.Secondary, ShellArt.Play, BottomRight);
-        e.btnEnd = Tool(board, "btnEnd", "END", "終了", 0, UiPalette.Neutral, UiArt.Back, BottomRight);
+        e.btnTexture = Tool(board, "btnTexture", "texture", 3, UiPalette.Panel, null, BottomRight);
+        e.btnReserve = Tool(board, "btnReserve", "save", 2, UiPalette.Primary, UiArt.Check, BottomRight);
+        e.btnTestRide = Tool(board, "btnTestRide", "testRide", 1, UiPalette.Secondary, ShellArt.Play, BottomRight);
+        e.btnEnd = Tool(board, "btnEnd", "end", 0, UiPalette.Neutral, UiArt.Back, BottomRight);
     }
 
     private static void UndoRedo(UiRect root, UIEditPark e)
     {
         UiRect board = UiKit.Rect(root, "UndoRedoBoard", new Vector2(300, 90)).At(BottomLeft, 24, -24);
         e.UndoRedoBoard = board.GameObject;
-        e.btnUndo = UiKit.Button(board, "btnUndo", "UNDO", new Vector2(140, 70), UiPalette.PanelDeep, UiArt.Back, 22).At(Left, 0, 0).Ja("元に戻す");
-        e.btnRedo = UiKit.Button(board, "btnRedo", "REDO", new Vector2(140, 70), UiPalette.PanelDeep, ShellArt.Play, 22).At(Right, 0, 0).Ja("やり直し");
+        e.btnUndo = UiKit.Button(board, "btnUndo", "", new Vector2(140, 70), UiPalette.PanelDeep, UiArt.Back, 22).At(Left, 0, 0).Tx(EditParkTexts.T["undo"]);
+        e.btnRedo = UiKit.Button(board, "btnRedo", "", new Vector2(140, 70), UiPalette.PanelDeep, ShellArt.Play, 22).At(Right, 0, 0).Tx(EditParkTexts.T["redo"]);
     }
 
     private static void Readouts(UiRect root, UIEditPark e)
@@ -142,10 +137,10 @@ public static class EditParkLayout
         UiImage help = UiKit.Image(root, "help", new Vector2(1100, 56), UiPalette.Pill).At(Bottom, 0, -8);
         help.CornerRadius = 14;
         help.RaycastTarget = false;
-        e.txHelp = UiKit.Label(help, HelpEn, 15, Vector2.Zero, TextAlign.Center, UiPalette.TextMuted);
+        e.txHelp = UiKit.Label(help, "", 15, Vector2.Zero, TextAlign.Center, UiPalette.TextMuted);
         e.txHelp.Wrap = true;
         e.txHelp.Fill(12, 2, 12, 2);
-        e.txHelp.Ja(HelpJa);
+        e.txHelp.Tx(EditParkTexts.T["help"]);
     }
 
     private static void Sliders(UiRect root, CameraController camera)
@@ -159,7 +154,7 @@ public static class EditParkLayout
     {
         UiImage panel = Panel(root, "AddBoard", new Vector2(840, 560), Left, 40, 10);
         e.AddBoard = RootOf(panel);
-        Title(panel, "ADD", 260).Ja("追加");
+        Title(panel, "", 260).Tx(EditParkTexts.T["add"]);
         CloseButton(panel).Clicked += e.toAdd;
         e.btnCoinHeader = UiKit.IconButton(panel, "btnCoinHeader", UiArt.Plus, 44, UiPalette.Secondary).At(TopLeft, 250, 34);
         UiImage coin = UiKit.Icon(panel, UiArt.Coin, 44);
@@ -221,8 +216,8 @@ public static class EditParkLayout
         e.goAddPopCoinThm = coin.GameObject;
         e.txAddPopCoinNum = UiKit.Label(panel, "0", 32, new Vector2(200, 50), TextAlign.Left, UiPalette.Gold);
         e.txAddPopCoinNum.At(TopLeft, 254, 127);
-        e.btnAddPopYes = UiKit.Button(panel, "btnAddPopYes", "YES", new Vector2(200, 70), UiPalette.Primary, UiArt.Check).At(Bottom, -115, -28).Ja("はい");
-        e.btnAddPopNo = UiKit.Button(panel, "btnAddPopNo", "NO", new Vector2(200, 70), UiPalette.Neutral, UiArt.Close).At(Bottom, 115, -28).Ja("いいえ");
+        e.btnAddPopYes = UiKit.Button(panel, "btnAddPopYes", "", new Vector2(200, 70), UiPalette.Primary, UiArt.Check).At(Bottom, -115, -28).Tx(EditParkTexts.T["yes"]);
+        e.btnAddPopNo = UiKit.Button(panel, "btnAddPopNo", "", new Vector2(200, 70), UiPalette.Neutral, UiArt.Close).At(Bottom, 115, -28).Tx(EditParkTexts.T["no"]);
         dim.GameObject.SetActive(false);
     }
 
@@ -231,13 +226,13 @@ public static class EditParkLayout
         UiImage panel = Panel(root, "TextureBoard", new Vector2(900, 300), Bottom, -110, -70);
         e.TextureBoard = RootOf(panel);
         CloseButton(panel).Clicked += e.toTexAll;
-        (string en, string ja)[] tabs = [("GROUND", "地面"), ("BANK", "バンク"), ("EDGE", "エッジ"), ("RAIL", "レール"), ("CONTAINER", "コンテナ")];
+        string[] tabs = ["tabGround", "tabBank", "tabEdge", "tabRail", "tabContainer"];
         for (int i = 0; i < tabs.Length; i++)
         {
             UiImage bg = UiKit.Image(panel, "tab" + i, new Vector2(160, 52), new Color(0f, 0.02f, 0.08f, 0.55f)).At(TopLeft, 24 + i * 168, 20);
             bg.CornerRadius = 14;
             UiButton b = bg.GameObject.AddComponent<UiButton>();
-            UiKit.Label(bg, tabs[i].en, 22, Vector2.Zero).Fill().Ja(tabs[i].ja);
+            UiKit.Label(bg, "", 22, Vector2.Zero).Fill().Tx(EditParkTexts.T[tabs[i]]);
             e.btnsTabTex.Add(b);
             e.imgsTabTex.Add(bg);
         }
@@ -271,8 +266,8 @@ public static class EditParkLayout
         board.Stretch();
         e.captureBoard = board.GameObject;
         board.GameObject.AddComponent<CaptureFrame>();
-        e.btnCapturePark = UiKit.Button(board, "btnCapturePark", "CAPTURE", new Vector2(260, 76), UiPalette.Primary, UiArt.Star, 28).At(Bottom, -140, -30).Ja("撮影");
-        e.btnCaptureCancel = UiKit.Button(board, "btnCaptureCancel", "CANCEL", new Vector2(220, 76), UiPalette.Neutral, UiArt.Close, 28).At(Bottom, 140, -30).Ja("キャンセル");
+        e.btnCapturePark = UiKit.Button(board, "btnCapturePark", "", new Vector2(260, 76), UiPalette.Primary, UiArt.Star, 28).At(Bottom, -140, -30).Tx(EditParkTexts.T["capture"]);
+        e.btnCaptureCancel = UiKit.Button(board, "btnCaptureCancel", "", new Vector2(220, 76), UiPalette.Neutral, UiArt.Close, 28).At(Bottom, 140, -30).Tx(EditParkTexts.T["cancel"]);
         board.GameObject.SetActive(false);
     }
 }

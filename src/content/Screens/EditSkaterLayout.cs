@@ -19,29 +19,31 @@ internal static class EditSkaterLayout
     private const float Cell = 100, Gap = 8, Pad = 20, Swatch = 44;
     private static readonly Vector2 PanelSize = new(5 * Cell + 4 * Gap + 2 * Pad, 470);
 
-    //   name         English         Japanese
-    private static readonly (string En, string Ja)[] Groups =
-        [("BODY", "ボディ"), ("HEAD", "ヘッド"), ("TOPS", "トップス"), ("PANTS", "パンツ"), ("SHOES", "シューズ"), ("DECK", "デッキ")];
-    private static readonly (string En, string Ja)[] Bodies =
-        [("MAN", "男性"), ("WOMAN", "女性"), ("ROBOT", "ロボット"), ("SKELETON", "スケルトン"), ("BEAR", "クマ")];
-    private static readonly (string En, string Ja)[] HeadsMan =
-        [("BUZZ", "坊主"), ("SPIKY", "ツンツン"), ("MEDIUM", "ミディアム"), ("QUIFF", "前髪流し"), ("LONG", "ロング"), ("BUN", "おだんご"),
-         ("CAP", "キャップ"), ("TRUCKER", "トラッカー"), ("BEANIE", "ニット帽"), ("HAT", "ハット")];
-    private static readonly (string En, string Ja)[] HeadsWomen =
-        [("BOB", "ボブ"), ("STRAIGHT", "ストレート"), ("PONYTAIL", "ポニー"), ("TWIN TAILS", "ツイン"), ("WAVY", "ロング"), ("BUN", "おだんご"),
-         ("CAP", "キャップ"), ("TRUCKER", "トラッカー"), ("BEANIE", "ニット帽"), ("HAT", "ハット")];
-    private static readonly (string En, string Ja)[] TopsNames =
-        [("TANK", "タンク"), ("PLAIN", "無地T"), ("LOGO", "ロゴT"), ("RIDE", "ボーダーT"), ("XTRM", "イナズマT"), ("RAGLAN", "ラグラン"),
-         ("SKULL", "スカルT"), ("FLANNEL S", "ネル半袖"), ("FLANNEL L", "ネル長袖"), ("HOODIE", "パーカー")];
-    private static readonly (string En, string Ja)[] PantsNames = [("SHORTS", "ショート"), ("JEANS", "ジーンズ"), ("BAGGY", "バギー"), ("SLIM", "スリム")];
-    private static readonly (string En, string Ja)[] ShoesNames =
-        [("WHITE", "白"), ("BLACK", "黒"), ("BROWN", "茶"), ("BLUE", "青"), ("RED", "赤"),
-         ("SLIM GRAY", "細 灰"), ("SLIM CHECK", "細 チェック"), ("SLIM B/B", "細 青茶"), ("SLIM GRAPE", "細 ぶどう"), ("SLIM GREEN", "細 緑")];
-    private static readonly (string En, string Ja)[] CapTypes = [("FRONT", "前"), ("BACK", "後ろ"), ("SIDE", "横"), ("FLAT", "フラット"), ("UP", "上げ")];
-    private static readonly (string En, string Ja)[] KnitTypes = [("BEANIE", "ビーニー"), ("BOBBLE", "ボンボン"), ("STRIPE", "ボーダー")];
-    private static readonly (string En, string Ja)[] InnerTypes = [("SHORT", "半袖"), ("LONG", "長袖"), ("HIGH NECK", "ハイネック")];
-    private static readonly (string En, string Ja)[] ShirtTypes = [("CLOSED", "閉じ"), ("POCKETS", "ポケット"), ("OPEN", "開き")];
-    private static readonly (string En, string Ja)[] HoodieTypes = [("CLOSED", "閉じ"), ("OPEN", "開き"), ("HOOD UP", "フード")];
+    // the keys of the item names in the dressing room's texts
+    private static readonly string[] Groups =
+        ["group.body", "group.head", "group.tops", "group.pants", "group.shoes", "group.deck"];
+    private static readonly string[] Bodies =
+        ["body.man", "body.woman", "body.robot", "body.skeleton", "body.bear"];
+    private static readonly string[] HeadsMan =
+        ["headMan.buzz", "headMan.spiky", "headMan.medium", "headMan.quiff", "headMan.long", "headMan.bun", "headMan.cap", "headMan.trucker", "headMan.beanie", "headMan.hat"];
+    private static readonly string[] HeadsWomen =
+        ["headWoman.bob", "headWoman.straight", "headWoman.ponytail", "headWoman.twintails", "headWoman.wavy", "headWoman.bun", "headWoman.cap", "headWoman.trucker", "headWoman.beanie", "headWoman.hat"];
+    private static readonly string[] TopsNames =
+        ["tops.tank", "tops.plain", "tops.logo", "tops.ride", "tops.xtrm", "tops.raglan", "tops.skull", "tops.flannels", "tops.flannell", "tops.hoodie"];
+    private static readonly string[] PantsNames =
+        ["pants.shorts", "pants.jeans", "pants.baggy", "pants.slim"];
+    private static readonly string[] ShoesNames =
+        ["shoes.white", "shoes.black", "shoes.brown", "shoes.blue", "shoes.red", "shoes.slimgray", "shoes.slimcheck", "shoes.slimbb", "shoes.slimgrape", "shoes.slimgreen"];
+    private static readonly string[] CapTypes =
+        ["cap.front", "cap.back", "cap.side", "cap.flat", "cap.up"];
+    private static readonly string[] KnitTypes =
+        ["knit.beanie", "knit.bobble", "knit.stripe"];
+    private static readonly string[] InnerTypes =
+        ["inner.short", "inner.long", "inner.highneck"];
+    private static readonly string[] ShirtTypes =
+        ["shirt.closed", "shirt.pockets", "shirt.open"];
+    private static readonly string[] HoodieTypes =
+        ["hoodie.closed", "hoodie.open", "hoodie.hoodup"];
 
     public static UIEditSkater Build(Component canvas, UIController ui)
     {
@@ -55,8 +57,8 @@ internal static class EditSkaterLayout
         e.goWearRoot = root.GameObject;
         e.btnsWearSelect = Groups.Select((g, i) =>
         {
-            UiButton b = UiKit.Button(root, "btnWear" + i, g.En, new Vector2(250, 104), i == 0 ? UiPalette.Secondary : UiPalette.Panel, null, 32)
-                .At(TopRight, -36 - (1 - i % 2) * 266, 30 + i / 2 * 120).Ja(g.Ja);
+            UiButton b = UiKit.Button(root, "btnWear" + i, "", new Vector2(250, 104), i == 0 ? UiPalette.Secondary : UiPalette.Panel, null, 32)
+                .At(TopRight, -36 - (1 - i % 2) * 266, 30 + i / 2 * 120).Tx(EditSkaterTexts.T[g]);
             b.GetComponent<UiImage>()!.OutlineColor = UiPalette.Gold;
             return b;
         }).ToArray();
@@ -68,7 +70,7 @@ internal static class EditSkaterLayout
         e.txCheckNum = e.BtnCheck.Transform.Find("text")!.GameObject.GetComponent<UiText>();
         e.txCheckNum!.Text = "0";
         e.txCheckNum.Align = TextAlign.Left;
-        UiText buy = UiKit.Label(e.BtnCheck, "BUY", 34, new Vector2(150, 70), TextAlign.Right, UiPalette.TextDark).Ja("購入");
+        UiText buy = UiKit.Label(e.BtnCheck, "", 34, new Vector2(150, 70), TextAlign.Right, UiPalette.TextDark).Tx(EditSkaterTexts.T["buy"]);
         buy.OutlineColor = Color.Clear;
         buy.At(Right, -22, -4);
         e.BtnCheck.GameObject.SetActive(false);
@@ -128,7 +130,7 @@ internal static class EditSkaterLayout
         // markers
         e.eachSelectors = [Marker(panel, "selTex", UiPalette.Gold, 5), Marker(panel, "selColor", Color.White, 4), Marker(panel, "selType", UiPalette.Gold, 4)];
         e.innerSelector = Marker(panel, "innerSelector", UiPalette.Danger, 5);
-        e.btnInnerSelector = UiKit.Button(e.innerSelector, "btnInner", "INNER", new Vector2(86, 30), UiPalette.Danger, null, 16).At(Bottom, 0, 12).Ja("インナー");
+        e.btnInnerSelector = UiKit.Button(e.innerSelector, "btnInner", "", new Vector2(86, 30), UiPalette.Danger, null, 16).At(Bottom, 0, 12).Tx(EditSkaterTexts.T["inner"]);
 
         // the tapped item's price, and the inner top's that comes with it
         UiImage select = CoinPill(panel, "priceSelect", new Vector2(150, 40), 24, out UiText selectText);
@@ -137,7 +139,7 @@ internal static class EditSkaterLayout
         e.priceSelect = selectText;
         UiImage inner = CoinPill(panel, "priceSelectInner", new Vector2(230, 40), 22, out UiText innerText, UiPalette.Danger);
         inner.At(TopLeft, Pad + 160, 10);
-        UiText innerCaption = UiKit.Label(inner, "INNER", 18, new Vector2(80, 30), TextAlign.Right).Ja("インナー");
+        UiText innerCaption = UiKit.Label(inner, "", 18, new Vector2(80, 30), TextAlign.Right).Tx(EditSkaterTexts.T["inner"]);
         innerCaption.At(Right, -12, 0);
         e.priceTagSelectInner = inner.GameObject;
         e.priceSelectInner = innerText;
@@ -165,7 +167,7 @@ internal static class EditSkaterLayout
     }
 
     /// <summary>Captions laid over the ten item cells: a picture of the item when it has one, and its name.</summary>
-    private static GameObject NameList(UiRect items, string name, (string En, string Ja)[] names, Func<int, string>? picture)
+    private static GameObject NameList(UiRect items, string name, string[] names, Func<int, string>? picture)
     {
         UiRect list = UiKit.Rect(items, name, Vector2.Zero);
         list.Stretch();
@@ -178,8 +180,9 @@ internal static class EditSkaterLayout
                 img.CornerRadius = 10;
                 img.RaycastTarget = false;
             }
-            UiText t = UiKit.Label(list, names[i].En, names[i].En.Length > 8 ? 15 : 18, new Vector2(Cell - 6, 34), TextAlign.Center);
-            t.At(TopLeft, p.X + 3, p.Y + (picture == null ? 33 : 62)).Ja(names[i].Ja);
+            LangText caption = EditSkaterTexts.T[names[i]];
+            UiText t = UiKit.Label(list, "", caption.En.Length > 8 ? 15 : 18, new Vector2(Cell - 6, 34), TextAlign.Center);
+            t.At(TopLeft, p.X + 3, p.Y + (picture == null ? 33 : 62)).Tx(caption);
         }
         list.GameObject.SetActive(false);
         return list.GameObject;
@@ -219,13 +222,16 @@ internal static class EditSkaterLayout
         return list.GameObject;
     }
 
-    private static GameObject TypeList(UiRect types, string name, (string En, string Ja)[] names)
+    private static GameObject TypeList(UiRect types, string name, string[] names)
     {
         UiRect list = UiKit.Rect(types, name, Vector2.Zero);
         list.Stretch();
-        for (int i = 0; i < names.Length; i++)
-            UiKit.Label(list, names[i].En, names[i].En.Length > 7 ? 15 : 19, new Vector2(Cell - 6, 50), TextAlign.Center)
-                .At(TopLeft, i * (Cell + Gap) + 3, 2).Ja(names[i].Ja);
+        foreach (var (key, i) in names.Select((k, i) => (k, i)))
+        {
+            LangText caption = EditSkaterTexts.T[key];
+            UiKit.Label(list, "", caption.En.Length > 7 ? 15 : 19, new Vector2(Cell - 6, 50), TextAlign.Center)
+                .At(TopLeft, i * (Cell + Gap) + 3, 2).Tx(caption);
+        }
         list.GameObject.SetActive(false);
         return list.GameObject;
     }

@@ -23,8 +23,8 @@ internal static class EditTrickLayout
         e.goTrick = root;
         e.uiController = ui;
 
-        (e.btnTabAir, e.imgTabAir) = Tab(panel, "btnTabAir", "AIR", "エア", -146);
-        (e.btnTabGrind, e.imgTabGrind) = Tab(panel, "btnTabGrind", "GRIND", "グラインド", 146);
+        (e.btnTabAir, e.imgTabAir) = Tab(panel, "btnTabAir", "air", -146);
+        (e.btnTabGrind, e.imgTabGrind) = Tab(panel, "btnTabGrind", "grind", 146);
         e.imgTabAir.Color = new Color(0, 0, 0, 0);
         e.imgTabGrind.Color = new Color(0, 0.03f, 0.12f, 0.3f);
 
@@ -33,20 +33,20 @@ internal static class EditTrickLayout
         e.goExplain = Explain(panel, e);
 
         Vector2 drawSize = new(184, 84);
-        e.btnNewTrick1 = UiKit.Button(panel, "btnNewTrick1", "DRAW 1", drawSize, UiPalette.Primary, UiArt.Gem, 26).At(BottomLeft, 20, -18).Ja("1回 引く");
+        e.btnNewTrick1 = UiKit.Button(panel, "btnNewTrick1", "", drawSize, UiPalette.Primary, UiArt.Gem, 26).At(BottomLeft, 20, -18).Tx(TrickDeckTexts.T["draw1"]);
         PriceTag(e.btnNewTrick1, "X 10");
-        e.btnNewTrick11 = UiKit.Button(panel, "btnNewTrick11", "DRAW 11", drawSize, UiPalette.Danger, UiArt.Gem, 26).At(Bottom, 0, -18).Ja("11回 引く");
+        e.btnNewTrick11 = UiKit.Button(panel, "btnNewTrick11", "", drawSize, UiPalette.Danger, UiArt.Gem, 26).At(Bottom, 0, -18).Tx(TrickDeckTexts.T["draw11"]);
         PriceTag(e.btnNewTrick11, "X 100");
-        e.btnGachaList = UiKit.Button(panel, "btnGachaList", "ODDS", drawSize, UiPalette.Neutral, UiArt.Star, 26).At(BottomRight, -20, -18).Ja("提供割合");
+        e.btnGachaList = UiKit.Button(panel, "btnGachaList", "", drawSize, UiPalette.Neutral, UiArt.Star, 26).At(BottomRight, -20, -18).Tx(TrickDeckTexts.T["odds"]);
 
         BuildOdds(canvas, e);
         root.SetActive(false);
         return e;
     }
 
-    private static (UiButton, UiImage) Tab(UiImage panel, string name, string label, string ja, float x)
+    private static (UiButton, UiImage) Tab(UiImage panel, string name, string key, float x)
     {
-        UiButton b = UiKit.Button(panel, name, label, new Vector2(276, 64), UiPalette.Secondary, null, 28).At(Top, x, 18).Ja(ja);
+        UiButton b = UiKit.Button(panel, name, "", new Vector2(276, 64), UiPalette.Secondary, null, 28).At(Top, x, 18).Tx(TrickDeckTexts.T[key]);
         UiImage shade = UiKit.Image(b, "shade", Vector2.Zero, Color.Clear);
         shade.CornerRadius = 18;
         shade.RaycastTarget = false;
@@ -73,8 +73,10 @@ internal static class EditTrickLayout
         box.OutlineColor = UiPalette.Danger.WithAlpha(0.8f);
         box.OutlineWidth = 2;
         box.RaycastTarget = false;
-        e.txExplainJa = ExplainText(box, "ONのエアトリックが10個未満の時は、\nOFFにしたトリック1つにつき全スコアが10%下がります");
-        e.txExplainEn = ExplainText(box, "While fewer than 10 air tricks are ON,\nevery trick switched OFF takes 10% off all scores");
+        // the Japanese text and the other one, which follows the language between English and Chinese
+        LangText explain = TrickDeckTexts.T["explain"];
+        e.txExplainJa = ExplainText(box, explain.Ja);
+        e.txExplainEn = ExplainText(box, explain.En).Tx(explain with { Ja = explain.En });
         box.GameObject.SetActive(false);
         return box.GameObject;
     }
@@ -101,7 +103,7 @@ internal static class EditTrickLayout
         UiImage dim = Dim(canvas, "GachaList");
         e.goGachaList = dim.GameObject;
         UiImage panel = Panel(dim, "panel", new Vector2(640, 600), Center, 0, 20);
-        Title(panel, "ODDS", 300).Ja("提供割合");
+        Title(panel, "", 300).Tx(TrickDeckTexts.T["odds"]);
         e.btnGachaListClose = CloseButton(panel);
         UiScrollArea scroll = UiKit.ScrollList(panel, "scroll", Vector2.Zero);
         scroll.GetComponent<UiRect>()!.Stretch(28, 100, 28, 28);
@@ -192,14 +194,14 @@ internal static class TrickBarLayout
 
     private static (GameObject on, GameObject off) Marks(UiImage face, Vector2 size, float x)
     {
-        return (Mark("tutaOn", "ON", UiPalette.Secondary), Mark("tutaOff", "OFF", UiPalette.Neutral.WithAlpha(0.6f)));
+        return (Mark("tutaOn", "on", UiPalette.Secondary), Mark("tutaOff", "off", UiPalette.Neutral.WithAlpha(0.6f)));
 
-        GameObject Mark(string name, string text, Color color)
+        GameObject Mark(string name, string key, Color color)
         {
             UiImage pill = UiKit.Image(face, name, size, color).At(Right, x, -2);
             pill.CornerRadius = size.Y / 2;
             pill.RaycastTarget = false;
-            UiKit.Label(pill, text, size.Y * 0.55f, Vector2.Zero, TextAlign.Center).Fill();
+            UiKit.Label(pill, "", size.Y * 0.55f, Vector2.Zero, TextAlign.Center).Fill().Tx(TrickDeckTexts.T[key]);
             return pill.GameObject;
         }
     }

@@ -13,7 +13,7 @@ internal static class ExLayout
     {
         UiImage panel = Panel(canvas, "Ex", new Vector2(760, 520), Center, 0, 30);
         UIEx ex = RootOf(panel).AddComponent<UIEx>();
-        Title(panel, "EX EXCHANGE", 380).Ja("EX 交換");
+        Title(panel, "", 380).Tx(ExTexts.T["title"]);
         CloseButton(panel).Clicked += close;
         UiImage balance = UiKit.Image(panel, "balance", new Vector2(320, 70), UiPalette.PanelDeep).At(Top, 0, 70);
         balance.CornerRadius = 35;
@@ -21,8 +21,8 @@ internal static class ExLayout
         UiKit.Icon(balance, UiArt.Star, 64).At(Left, 10, 0);
         ex.txEx = UiKit.Label(balance, "0 EX", 36, new Vector2(220, 60), TextAlign.Center, UiPalette.Gold);
         ex.txEx.At(Right, -24, 0);
-        ex.btnExSta = Row(panel, 0, UiArt.Stamina, "STAMINA FULL", UIEx.StaminaPrice).Ja("スタミナ全回復");
-        ex.btnExCoin = Row(panel, 1, UiArt.Coin, UIEx.CoinsGiven + " COIN", UIEx.CoinPrice).Ja(UIEx.CoinsGiven + " コイン");
+        ex.btnExSta = Row(panel, 0, UiArt.Stamina, "", UIEx.StaminaPrice).Tx(ExTexts.T["stamina"]);
+        ex.btnExCoin = Row(panel, 1, UiArt.Coin, "", UIEx.CoinPrice).Tx(ExTexts.T["coins"].With(UIEx.CoinsGiven));
         ex.btnExX = Row(panel, 2, UiArt.Gem, "X " + UIEx.XGiven, UIEx.XPrice);
         RootOf(panel).SetActive(false);
         return ex;

@@ -21,7 +21,7 @@ internal static class GachaLayout
         g.uiController = ui;
         BuildCard(canvas, g);
 
-        g.btnTap = UiKit.Button(canvas, "btnTap", "TAP!", new Vector2(340, 120), UiPalette.Primary, UiArt.Star, 52).At(Bottom, 0, -48).Ja("タップ！");
+        g.btnTap = UiKit.Button(canvas, "btnTap", "", new Vector2(340, 120), UiPalette.Primary, UiArt.Star, 52).At(Bottom, 0, -48).Tx(GachaTexts.T["tap"]);
         g.btnOkSingle = UiKit.Button(canvas, "btnOkSingle", "OK", new Vector2(300, 100), UiPalette.Secondary, UiArt.Check, 44).At(Bottom, 0, -48);
         BuildResult(canvas, g);
 
@@ -45,7 +45,7 @@ internal static class GachaLayout
         g.txTrick = UiKit.Label(card, "", 40, new Vector2(400, 100), TextAlign.Center);
         g.txTrick.Wrap = true;
         g.txTrick.At(Center, 0, 14);
-        UiKit.Label(card, "SCORE", 22, new Vector2(120, 36), TextAlign.Right, UiPalette.TextMuted).At(Bottom, -56, -30);
+        UiKit.Label(card, "", 22, new Vector2(120, 36), TextAlign.Right, UiPalette.TextMuted).At(Bottom, -56, -30).Tx(GachaTexts.T["score"]);
         g.txScore = UiKit.Label(card, "0", 36, new Vector2(160, 44), TextAlign.Left, UiPalette.Cyan).At(Bottom, 92, -26);
         g.goCard.SetActive(false);
     }
@@ -57,7 +57,7 @@ internal static class GachaLayout
         float rowPitch = TrickBarLayout.CompactSize.Y + 4;
         Vector2 size = new(TrickBarLayout.CompactSize.X + 56, 84 + ResultRows * rowPitch + 84);
         UiImage panel = Panel(dim, "panel", size, Center, 0, 14);
-        Title(panel, "NEW TRICKS", 380).Ja("獲得トリック");
+        Title(panel, "", 380).Tx(GachaTexts.T["newTricks"]);
         UiRect rows = UiKit.Rect(panel, "rows", Vector2.Zero);
         rows.Stretch(28, 84, 28, 84);
         g.resultBars = new UITrickBar[ResultRows];

@@ -15,7 +15,7 @@ internal static class MenuLayout
         UIMainMenu m = group.GameObject.AddComponent<UIMainMenu>();
         m.goMainBtns = group.GameObject;
 
-        m.btnClass = Tile(group, "btnClass", "CLASS", "クラス", 0, UiPalette.Panel);
+        m.btnClass = Tile(group, "btnClass", "class", 0, UiPalette.Panel);
         UiImage badge = UiKit.Image(m.btnClass, "letter", new Vector2(64, 64), UiPalette.Gold, UiArt.Circle).At(Left, 18, -4);
         badge.RaycastTarget = false;
         UiText cls = UiKit.Label(badge, "N", 38, Vector2.Zero, TextAlign.Center, UiPalette.TextDark);
@@ -23,36 +23,36 @@ internal static class MenuLayout
         cls.GameObject.Name = "txClass";
         cls.Fill();
 
-        m.btnEx = Tile(group, "btnEx", "EX", "EX 交換", 1, UiPalette.Panel, UiArt.Star);
+        m.btnEx = Tile(group, "btnEx", "ex", 1, UiPalette.Panel, UiArt.Star);
         UiText ex = UiKit.Label(m.btnEx, "0", 34, new Vector2(150, 60), TextAlign.Right, UiPalette.Gold);
         ex.GameObject.Name = "txEx";
         ex.At(Right, -24, -4);
 
-        m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
-        m.btnEditSkater = Tile(group, "btnEditSkater", "EDIT SKATER", "スケーター編集", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
-        m.btnEditTrick = Tile(group, "btnEditTrick", "TRICKS", "トリック編集", 1, UiPalette.Secondary, UiArt.Star, right: true);
-        m.btnEditPark = Tile(group, "btnEditPark", "EDIT PARK", "パーク編集", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
+        m.btnSetting = Tile(group, "btnSetting", "settings", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnEditSkater = Tile(group, "btnEditSkater", "editSkater", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
+        m.btnEditTrick = Tile(group, "btnEditTrick", "tricks", 1, UiPalette.Secondary, UiArt.Star, right: true);
+        m.btnEditPark = Tile(group, "btnEditPark", "editPark", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
 
         UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
-            .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
+            .At(BottomLeft, 150, -48).Tx(MenuTexts.T["privacy"]);
         privacy.Clicked += m.ShowYS;
 
-        m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Ja("スケート");
-        m.btnBattle = UiKit.Button(group, "btnBattle", "BATTLE", new Vector2(380, 96), UiPalette.Danger, UiArt.Star, 44).At(BottomRight, -48, -184).Ja("バトル");
+        m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Tx(MenuTexts.T["skate"]);
+        m.btnBattle = UiKit.Button(group, "btnBattle", "BATTLE", new Vector2(380, 96), UiPalette.Danger, UiArt.Star, 44).At(BottomRight, -48, -184).Tx(MenuTexts.T["battle"]);
         m.btnBattle.Clicked += m.toOnlineBattle;
 
         BuildVisitNotice(group, m);
         return m;
     }
 
-    private static UiButton Tile(UiRect group, string name, string label, string labelJa, int row, Color color, Texture2D? icon = null, bool right = false)
+    private static UiButton Tile(UiRect group, string name, string key, int row, Color color, Texture2D? icon = null, bool right = false)
     {
         // rows 104 apart: four fit on the left above the privacy link, three on the right above the battle button
         UiButton b = UiKit.Button(group, name, "", new Vector2(330, 90), color, icon, 30);
         if (right) b.At(TopRight, -36, 24 + row * 104);
         else b.At(TopLeft, 36, 24 + row * 104);
-        UiText caption = UiKit.Label(b, label, 30, new Vector2(200, 60), TextAlign.Left);
-        caption.At(Left, 100, -4).Ja(labelJa);
+        UiText caption = UiKit.Label(b, "", 30, new Vector2(200, 60), TextAlign.Left);
+        caption.At(Left, 100, -4).Tx(MenuTexts.T[key]);
         return b;
     }
 

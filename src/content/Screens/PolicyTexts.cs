@@ -1,6 +1,6 @@
 namespace Deckyard.Content.Screens;
 
-/// <summary>The privacy policy and the advertising policy, in Japanese and English.</summary>
+/// <summary>The privacy policy and the advertising policy, in Japanese, English and Chinese.</summary>
 internal static class PolicyTexts
 {
     public const string PrivacyJa = """
@@ -65,5 +65,37 @@ internal static class PolicyTexts
         Where a video advert would play, the reward is granted at once as if it had been watched.
 
         The button below opens the advertising policy page.
+        """;
+
+    public const string PrivacyZh = """
+        Deckyard 隐私政策
+
+        1. 收集的信息
+        本游戏不收集任何个人信息：不收集姓名、电子邮件地址或位置信息。
+
+        2. 保存在设备上的信息
+        你的显示名称、能量、设置（语言、声音、机器人）和公园只保存在你设备上的游戏数据文件夹中。能量等部分数值会加密保存。
+
+        3. 网络
+        本游戏不连接互联网，不会向任何服务器发送数据。
+
+        4. 广告
+        桌面版不显示广告。观看视频的奖励会立即在游戏中发放。
+
+        5. 删除数据
+        删除数据文件夹即可删除你的全部数据。
+
+        6. 变更
+        本政策变更时，会在游戏内的此页面中说明。
+        """;
+
+    public const string AdvertisingZh = """
+        关于广告
+
+        本游戏设有广告位，以便免费游玩。桌面版不显示广告，也不会为广告收集或发送任何信息。
+
+        在应播放视频广告的地方，奖励会视为已观看而立即发放。
+
+        点击下方按钮可打开广告政策页面。
         """;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Flow;
 using Deckyard.Game.Host;
 using static Deckyard.Content.Screens.Layout;
 
@@ -19,19 +20,20 @@ public static class PrivacyLayout
         HostBridge bridge = canvas.GameObject.AddComponent<HostBridge>();
         UiImage dim = Dim(canvas, "PrivacyPolicy", 0.7f);
         UiImage panel = Panel(dim, "panel", new Vector2(980, 600), Center, 0, 0);
-        Title(panel, "PRIVACY POLICY", 420).Ja("プライバシーポリシー");
+        Title(panel, "", 420).Tx(MenuTexts.T["privacy"]);
         CloseButton(panel).Clicked += bridge.HidePrivacyPolicy;
         bridge.goPrivacyPolicy = dim.GameObject;
-        bridge.goPrivacyJa = Page(panel, PolicyTexts.PrivacyJa);
-        bridge.goPrivacyEn = Page(panel, PolicyTexts.PrivacyEn);
+        bridge.goPrivacyJa = Page(panel, LangText.Same(PolicyTexts.PrivacyJa));
+        // the page for every language but Japanese: English, or Chinese under "zh"
+        bridge.goPrivacyEn = Page(panel, new LangText(PolicyTexts.PrivacyEn, PolicyTexts.PrivacyEn, PolicyTexts.PrivacyZh));
         dim.GameObject.SetActive(false);
         return bridge;
     }
 
-    private static GameObject Page(Component panel, string text)
+    private static GameObject Page(Component panel, LangText text)
     {
         UiScrollArea list = UiKit.ScrollList(panel, "page", new Vector2(900, 470)).At(Top, 0, 92);
-        UiText t = UiKit.Label(list.Content!, text, 24, new Vector2(0, 0), TextAlign.TopLeft);
+        UiText t = UiKit.Label(list.Content!, "", 24, new Vector2(0, 0), TextAlign.TopLeft).Tx(text);
         t.Wrap = true;
         t.LineSpacing = 1.15f;
         t.Rect.AnchorMin = Vector2.Zero;
@@ -39,8 +41,14 @@ public static class PrivacyLayout
         t.Rect.Pivot = new Vector2(0.5f, 0);
         t.Rect.SizeDelta = new Vector2(-48, 100);
         t.Rect.AnchoredPosition = new Vector2(0, 20);
-        // measured here with the headless metrics; the slack covers the window's real font
-        float height = t.PreferredHeight * 1.15f + 20;
+        // measured here with the headless metrics, for the longest language; the slack covers the window's real font
+        float height = 0;
+        foreach (string code in Lang.Codes)
+        {
+            t.Text = text.In(code);
+            height = MathF.Max(height, t.PreferredHeight * 1.15f + 20);
+        }
+        t.Text = text.Now;
         t.Rect.SizeDelta = new Vector2(-48, height);
         list.Content!.SizeDelta = new Vector2(0, height + 40);
         return list.GameObject;

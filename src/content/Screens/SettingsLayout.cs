@@ -6,8 +6,8 @@ using static Deckyard.Content.Screens.Layout;
 namespace Deckyard.Content.Screens;
 
 /// <summary>
-/// The settings panel: the account id, three knob switches (the knob's x is 45 on the left half, 215 on the
-/// right half), and the advertising-policy page over the panel.
+/// The settings panel: the account id, the knob switches (the knob's x is 45 on the left, 215 on the right,
+/// 130 in the middle of the language switch), and the advertising-policy page over the panel.
 /// </summary>
 internal static class SettingsLayout
 {
@@ -23,7 +23,7 @@ internal static class SettingsLayout
         UiImage panel = Panel(canvas, "Setting", new Vector2(780, 560), Center, 0, 30);
         UISetting s = RootOf(panel).AddComponent<UISetting>();
         s.policyDetailUrl = PolicyDetailUrl;
-        Title(panel, "SETTINGS", 360).Ja("設定");
+        Title(panel, "", 360).Tx(SettingTexts.T["title"]);
         CloseButton(panel).Clicked += close;
 
         UiImage idRow = UiKit.Image(panel, "idRow", new Vector2(660, 60), UiPalette.PanelDeep.WithAlpha(0.7f)).At(Top, 0, 70);
@@ -33,23 +33,29 @@ internal static class SettingsLayout
         s.txId = UiKit.Label(idRow, "", 28, new Vector2(500, 50), TextAlign.Right);
         s.txId.At(Right, -28, 0);
 
-        (s.btnLangEn, s.btnLangJa, s.rectLang) = Switch(panel, "Lang", "LANGUAGE", "言語", "English", "日本語", 0);
-        (s.btnSoundOn, s.btnSoundOff, s.rectSound) = Switch(panel, "Sound", "SOUND", "サウンド", "ON", "OFF", 1);
-        (s.btnBotOn, s.btnBotOff, s.rectBot) = Switch(panel, "Bot", "BOTS", "ボット", "ON", "OFF", 2);
+        (ButtonUD[] lang, s.rectLang) = Switch(panel, "Lang", "language", ["langEn", "langZh", "langJa"], 0);
+        (s.btnLangEn, s.btnLangZh, s.btnLangJa) = (lang[0], lang[1], lang[2]);
+        (ButtonUD[] sound, s.rectSound) = Switch(panel, "Sound", "sound", ["on", "off"], 1);
+        (s.btnSoundOn, s.btnSoundOff) = (sound[0], sound[1]);
+        (ButtonUD[] bot, s.rectBot) = Switch(panel, "Bot", "bots", ["on", "off"], 2);
+        (s.btnBotOn, s.btnBotOff) = (bot[0], bot[1]);
 
-        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "AD POLICY", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, -170, -32).Ja("広告ポリシー");
-        s.btnControls = UiKit.Button(panel, "btnControls", "CONTROLS", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 170, -32).Ja("操作");
+        s.btnPolicy = UiKit.Button(panel, "btnPolicy", "", new Vector2(300, 70), UiPalette.Neutral, ShellArt.Shield, 26).At(Bottom, -170, -32).Tx(SettingTexts.T["adPolicy"]);
+        s.btnControls = UiKit.Button(panel, "btnControls", "", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 170, -32).Tx(SettingTexts.T["controls"]);
         BuildPolicy(panel, s);
         s.uiControls = BuildControls(panel);
         RootOf(panel).SetActive(false);
         return s;
     }
 
-    /// <summary>A labelled switch: the left and right halves are press-and-release buttons under a sliding knob.</summary>
-    private static (ButtonUD left, ButtonUD right, UiRect knob) Switch(Component panel, string name, string label, string labelJa, string leftText, string rightText, int row)
+    /// <summary>
+    /// A labelled switch: press-and-release buttons side by side under a sliding knob, each caption where the knob
+    /// stops for it (45 and 215 for two, with 130 between them for three).
+    /// </summary>
+    private static (ButtonUD[] buttons, UiRect knob) Switch(Component panel, string name, string labelKey, string[] captionKeys, int row)
     {
         float y = 160 + row * 96;
-        UiKit.Label(panel, label, 30, new Vector2(300, 60), TextAlign.Left).At(TopLeft, 70, y).Ja(labelJa);
+        UiKit.Label(panel, "", 30, new Vector2(300, 60), TextAlign.Left).At(TopLeft, 70, y).Tx(SettingTexts.T[labelKey]);
         UiImage track = UiKit.Image(panel, "switch" + name, SwitchSize, UiPalette.PanelDeep).At(TopRight, -70, y - 6);
         track.CornerRadius = SwitchSize.Y / 2;
         track.OutlineColor = Color.White.WithAlpha(0.2f);
@@ -57,27 +63,28 @@ internal static class SettingsLayout
         track.RaycastTarget = false;
         UiRect rail = UiKit.Rect(track, "rail", Vector2.Zero);
         rail.Stretch(RailPad, 0, RailPad, 0);
-        UiImage knob = UiKit.Image(rail, "knob", new Vector2(112, 60), UiPalette.Secondary, UiArt.ButtonFace);
+        int n = captionKeys.Length;
+        float[] stops = n == 3 ? [UISetting.KnobLeft, UISetting.KnobMiddle, UISetting.KnobRight] : [UISetting.KnobLeft, UISetting.KnobRight];
+        float stopGap = stops[1] - stops[0];
+        UiImage knob = UiKit.Image(rail, "knob", new Vector2(MathF.Min(112, stopGap - 4), 60), UiPalette.Secondary, UiArt.ButtonFace);
         knob.Slice = SliceBorder.All(UiArt.SliceBorder);
         knob.SliceScale = 0.6f;
         knob.RaycastTarget = false;
         knob.Rect.Anchor = Left;
         knob.Rect.Pivot = Center;
         knob.Rect.AnchoredPosition = new Vector2(UISetting.KnobLeft, 0);
-        ButtonUD left = Half(track, "btn" + name + "L", leftText, 0);
-        ButtonUD right = Half(track, "btn" + name + "R", rightText, 1);
-        return (left, right, knob.Rect);
-    }
-
-    private static ButtonUD Half(UiImage track, string name, string text, int side)
-    {
-        UiImage hit = UiKit.Image(track, name, new Vector2(SwitchSize.X / 2, SwitchSize.Y), Color.Clear);
-        hit.At(side == 0 ? Left : Right, 0, 0);
-        // the caption sits where the knob stops on this side
-        float knobFromEdge = RailPad + UISetting.KnobLeft;
-        UiText t = UiKit.Label(hit, text, 26, new Vector2(120, SwitchSize.Y), TextAlign.Center);
-        t.At(side == 0 ? Left : Right, side == 0 ? knobFromEdge - 60 : -(knobFromEdge - 60), 0);
-        return hit.GameObject.AddComponent<ButtonUD>();
+        var buttons = new ButtonUD[n];
+        for (int i = 0; i < n; i++)
+        {
+            UiImage hit = UiKit.Image(track, "btn" + name + i, new Vector2(SwitchSize.X / n, SwitchSize.Y), Color.Clear);
+            hit.At(Left, i * SwitchSize.X / n, 0);
+            // the caption is centred where the knob stops for this button
+            float captionWidth = MathF.Min(120, stopGap);
+            UiText t = UiKit.Label(hit, "", n == 3 ? 22 : 26, new Vector2(captionWidth, SwitchSize.Y), TextAlign.Center);
+            t.At(Left, RailPad + stops[i] - i * SwitchSize.X / n - captionWidth / 2, 0).Tx(SettingTexts.T[captionKeys[i]]);
+            buttons[i] = hit.GameObject.AddComponent<ButtonUD>();
+        }
+        return (buttons, knob.Rect);
     }
 
     private static void BuildPolicy(UiImage panel, UISetting s)
@@ -87,11 +94,12 @@ internal static class SettingsLayout
         page.SliceScale = 0.75f;
         page.Fill();
         s.goPolicy = page.GameObject;
-        Title(page, "AD POLICY", 360).Ja("広告ポリシー");
+        Title(page, "", 360).Tx(SettingTexts.T["adPolicy"]);
         CloseButton(page).Clicked += () => s.IsPolicyBack();
         s.goTxPolicyJa = PolicyText(page, PolicyTexts.AdvertisingJa).GameObject;
-        s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).GameObject;
-        s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "POLICY PAGE", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Ja("ポリシーページ");
+        // the page for every language but Japanese: English, or Chinese under "zh"
+        s.goTxPolicyEn = PolicyText(page, PolicyTexts.AdvertisingEn).Tx(new LangText(PolicyTexts.AdvertisingEn, PolicyTexts.AdvertisingEn, PolicyTexts.AdvertisingZh)).GameObject;
+        s.btnPolicyDetail = UiKit.Button(page, "btnPolicyDetail", "", new Vector2(300, 70), UiPalette.Secondary, null, 26).At(Bottom, 0, -32).Tx(SettingTexts.T["policyPage"]);
         page.GameObject.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Content.Screens;
 using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.SkateScreen;
@@ -28,14 +29,15 @@ public static class SkateScreenLayout
         UISkate ui = skate.GameObject.AddComponent<UISkate>();
         BuildTopLeft(skate, ui);
         BuildSideButtons(skate, ui);
-        ui.btnOllie = UiKit.PressButton(skate, "btnOllie", "OLLIE", 168);
+        ui.btnOllie = UiKit.PressButton(skate, "btnOllie", "", 168);
+        ui.btnOllie.Transform.Find("text")?.GameObject.GetComponent<UiText>()?.Tx(SkateTexts.T["ollie"]);
         ui.btnOllie.GetComponent<UiRect>()!.Place(new Vector2(1, 1), new Vector2(-330, -52), new Vector2(168, 168));
 
         RideHelpLayout.Build(skate);
 
         Canvas joy = UiKit.Canvas(JoyCanvas, 11);
-        UiRect push = StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "PUSH", 252, new Vector2(0, 1), new Vector2(44, -36));
-        UiRect trick = StickWithCaption(joy, "JoyStickOllie", "HorizontalOllie", "VerticalOllie", "TRICK", 224, new Vector2(1, 1), new Vector2(-40, -40));
+        UiRect push = StickWithCaption(joy, "JoyStick", "Horizontal", "Vertical", "push", 252, new Vector2(0, 1), new Vector2(44, -36));
+        UiRect trick = StickWithCaption(joy, "JoyStickOllie", "HorizontalOllie", "VerticalOllie", "trick", 224, new Vector2(1, 1), new Vector2(-40, -40));
         return new Screen(skate.GameObject, joy.GameObject, ui, push, trick);
     }
 
@@ -63,7 +65,7 @@ public static class SkateScreenLayout
         smooth.OutlineWidth = 3;
         smooth.RaycastTarget = false;
         smooth.Rect.Place(Vector2.Zero, new Vector2(ReadoutX + 276, 26), smooth.Rect.SizeDelta);
-        UiKit.Label(smooth, "smooth", 24, Vector2.Zero).Rect.Stretch(0, 0, 0, 3);
+        UiKit.Label(smooth, "", 24, Vector2.Zero).Tx(SkateTexts.T["smooth"]).Rect.Stretch(0, 0, 0, 3);
         ui.goSmooth = smooth.GameObject;
     }
 
@@ -127,28 +129,28 @@ public static class SkateScreenLayout
 
     private static void BuildSideButtons(Canvas canvas, UISkate ui)
     {
-        ui.btnReturn = SideButtonAt(canvas, "btnReturn", SkateIcons.Respawn, "RESPAWN", 0, UiPalette.PanelDeep.WithAlpha(0.85f));
-        ui.btnRun = SideButtonAt(canvas, "btnRun", SkateIcons.Run, "RUN", 1, UiPalette.Secondary.WithAlpha(0.92f));
-        ui.btnSkateBack = SideButtonAt(canvas, "btnSkateBack", SkateIcons.Board, "BOARD", 1, UiPalette.Primary.WithAlpha(0.95f));
-        ui.btnCoffin = SideButtonAt(canvas, "btnCoffin", SkateIcons.Coffin, "LAY DOWN", 2, UiPalette.Panel.WithAlpha(0.92f));
+        ui.btnReturn = SideButtonAt(canvas, "btnReturn", SkateIcons.Respawn, "respawn", 0, UiPalette.PanelDeep.WithAlpha(0.85f));
+        ui.btnRun = SideButtonAt(canvas, "btnRun", SkateIcons.Run, "run", 1, UiPalette.Secondary.WithAlpha(0.92f));
+        ui.btnSkateBack = SideButtonAt(canvas, "btnSkateBack", SkateIcons.Board, "board", 1, UiPalette.Primary.WithAlpha(0.95f));
+        ui.btnCoffin = SideButtonAt(canvas, "btnCoffin", SkateIcons.Coffin, "lieDown", 2, UiPalette.Panel.WithAlpha(0.92f));
     }
 
     /// <summary>A round icon button in the right-hand column with its caption under it.</summary>
-    private static UiButton SideButtonAt(Canvas canvas, string name, Texture2D icon, string caption, int slot, Color color)
+    private static UiButton SideButtonAt(Canvas canvas, string name, Texture2D icon, string captionKey, int slot, Color color)
     {
         UiButton b = UiKit.IconButton(canvas, name, icon, SideButton, color);
         b.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-26, 18 + slot * 110), new Vector2(SideButton, SideButton));
-        UiText label = UiKit.Label(b, caption, 17, new Vector2(120, 24));
+        UiText label = UiKit.Label(b, "", 17, new Vector2(120, 24)).Tx(SkateTexts.T[captionKey]);
         label.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 26), label.Rect.SizeDelta);
         return b;
     }
 
-    private static UiRect StickWithCaption(Canvas canvas, string name, string h, string v, string caption, float size, Vector2 corner, Vector2 at)
+    private static UiRect StickWithCaption(Canvas canvas, string name, string h, string v, string captionKey, float size, Vector2 corner, Vector2 at)
     {
         VirtualStick stick = UiKit.Stick(canvas, name, h, v, size);
         UiRect r = stick.GetComponent<UiRect>()!;
         r.Place(corner, at, new Vector2(size, size));
-        UiText label = UiKit.Label(stick, caption, 18, new Vector2(size, 26), TextAlign.Center, UiPalette.TextMuted);
+        UiText label = UiKit.Label(stick, "", 18, new Vector2(size, 26), TextAlign.Center, UiPalette.TextMuted).Tx(SkateTexts.T[captionKey]);
         label.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -30), label.Rect.SizeDelta);
         return r;
     }

@@ -280,8 +280,7 @@ public sealed class UIEditSkater : Component
         if (edit == null) return;
         if (page == Body && HasUnpaid && sex <= 1)
         {
-            uiController?.dialog?.PutDialogOk(Lang.Pick("変更出来ません\n未会計のアイテムがあります",
-                "You can't save the changes. There are unlocked props in the decoration."));
+            uiController?.dialog?.PutDialogOk(EditSkaterTexts.T.Get("unpaidBody"));
             return;
         }
         Mark(Item, n);
@@ -457,10 +456,10 @@ public sealed class UIEditSkater : Component
         int total = Total();
         if (Db.CurrentCoin < total)
         {
-            dialog.PutDialogOk(Lang.Pick("コインが足りません", "Sorry, you don't have enough gold coins."));
+            dialog.PutDialogOk(EditSkaterTexts.T.Get("noCoin"));
             return;
         }
-        dialog.PutDialogYesNo(Lang.Pick("購入しますか？", "确定要购买嘛 ?"));
+        dialog.PutDialogYesNo(EditSkaterTexts.T.Get("buyAsk"));
         dialog.ActYes = Buy;
     }
 

@@ -104,7 +104,7 @@ public sealed partial class BattleManager : Component
     {
         string label = s.txmName?.Text ?? "";
         if (label.Length > 0) return label;
-        if (!s.IsAi) return Lang.Pick("あなた", "YOU");
+        if (!s.IsAi) return BattleTexts.T.Get("you");
         return s.skai?.botInfo?.UserDisplayName ?? s.UserName;
     }
 
@@ -115,7 +115,7 @@ public sealed partial class BattleManager : Component
     {
         if (Db.Skaters.Count > MaxSkaters) return;
         uiBattle?.SetList(nmb + 1, dname, UIBattle.NoScore);
-        uiBattle?.ShowMes(dname + Lang.Pick(" が入場しました", " is come in."), Color.White);
+        uiBattle?.ShowMes(BattleTexts.T.Format("entered", dname), Color.White);
     }
 
     /// <summary>The gathering timer ran out: one more bot, or with ten present the battle is prepared.</summary>
@@ -137,7 +137,7 @@ public sealed partial class BattleManager : Component
         if (timeManager != null) timeManager.ActBattleWait = null;
         uiController?.ShowSkateUI(false);
         Player?.sound?.EndWait();
-        uiBattle?.ShowMes(Lang.Pick("バトルを開始します", "Start the battle."), Color.White);
+        uiBattle?.ShowMes(BattleTexts.T.Get("start"), Color.White);
         uiBattle?.LoadEntryThumbnail();
         Invoke(nameof(showEntryList), EntryListDelay);
     }

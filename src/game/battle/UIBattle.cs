@@ -168,7 +168,7 @@ public sealed class UIBattle : Component
             endBattle();
             return;
         }
-        dialog.PutDialogYesNo(Lang.Pick("退出しますか？", "确定要退出公园嘛？"));
+        dialog.PutDialogYesNo(BattleTexts.T.Get("leaveAsk"));
         dialog.ActYes = endBattle;
     }
 
@@ -184,7 +184,7 @@ public sealed class UIBattle : Component
             return;
         }
         string n = ex.ToString(CultureInfo.InvariantCulture);
-        dialog.PutDialogOk(Lang.Pick(n + " EX 獲得", "Got " + n + " EX"));
+        dialog.PutDialogOk(BattleTexts.T.Format("gotEx", n));
         dialog.ActOk = () => battleManager?.EndBattle();
     }
 

@@ -44,7 +44,7 @@ public sealed class UIClass : Component
         string cls = db.GetClass(db.CurrentRankHistory);
         int progress = db.GetClassProgress(db.CurrentRankHistory);
         if (rectMarker != null) rectMarker.AnchoredPosition = new Vector2(rectMarker.AnchoredPosition.X, -MarkerHeight(cls, progress));
-        if (txName != null) txName.Text = string.IsNullOrEmpty(db.UserDisplayName) ? Lang.Pick("あなた", "YOU") : db.UserDisplayName;
+        if (txName != null) txName.Text = string.IsNullOrEmpty(db.UserDisplayName) ? ClassTexts.T.Get("you") : db.UserDisplayName;
         if (txClass != null) txClass.Text = ClassText(cls, progress);
         uiRank?.SetHistory(db.CurrentRankHistory);
         GameObject.SetActive(true);

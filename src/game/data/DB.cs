@@ -170,7 +170,7 @@ public sealed partial class DB
         if (Prefs.HasKey("Language")) Lang = Prefs.GetString("Language");
         else
         {
-            Lang = Platform.DeviceLanguage == "ja" ? "ja" : "en";
+            Lang = Flow.Lang.FromDevice(Platform.DeviceLanguage);
             Prefs.SetString("Language", Lang);
         }
         IsSound = ReadSwitch("Sound");

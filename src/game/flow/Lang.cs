@@ -2,10 +2,39 @@ using Deckyard.Game.Data;
 
 namespace Deckyard.Game.Flow;
 
-/// <summary>Texts are chosen when they are shown: Japanese when the profile's language is "ja", else the other.</summary>
-internal static class Lang
+/// <summary>
+/// The interface language, read when a text is shown. The profile stores "ja" for Japanese and anything else
+/// for a second language; "zh" reads as Chinese and every other value as English, so old preference files keep
+/// working.
+/// </summary>
+public static class Lang
 {
-    public static bool Ja => DB.instance.Lang == "ja";
+    public const string JaCode = "ja", EnCode = "en", ZhCode = "zh";
 
+    public static readonly string[] Codes = [JaCode, EnCode, ZhCode];
+
+    public static bool Ja => DB.instance.Lang == JaCode;
+
+    /// <summary>"ja", "en" or "zh" for the profile's language.</summary>
+    public static string Code => Of(DB.instance.Lang);
+
+    public static string Of(string? stored) => stored switch
+    {
+        JaCode => JaCode,
+        ZhCode => ZhCode,
+        _ => EnCode,
+    };
+
+    /// <summary>The first-run language: Japanese or Chinese devices get theirs, every other device English.</summary>
+    public static string FromDevice(string? device) => Of(device);
+
+    public static string Pick(string ja, string en, string zh) => Code switch
+    {
+        JaCode => ja,
+        ZhCode => zh,
+        _ => en,
+    };
+
+    /// <summary>For texts not yet moved to a screen's table: Japanese for "ja", the other text for en and zh alike.</summary>
     public static string Pick(string ja, string other) => Ja ? ja : other;
 }

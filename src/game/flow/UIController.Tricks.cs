@@ -82,13 +82,10 @@ public sealed partial class UIController
         if (dialog == null) return;
         if (db.GetTotalX() < price)
         {
-            dialog.PutDialogOk(Lang.Pick("X が足りません", "I'm sorry about you X Insufficient cash"));
+            dialog.PutDialogOk(GachaTexts.T.Get("noX"));
             return;
         }
-        string p = price.ToString(CultureInfo.InvariantCulture);
-        dialog.PutDialogYesNo(Lang.Pick(
-            len.ToString(CultureInfo.InvariantCulture) + "トリックを取得しますか\n\nX " + p + " を消費します",
-            len == 1 ? "Want a raffle ticket？\n\nIt needs 10 cash to exchange" : "Want 11 raffle tickets？\n\nIt needs 100 cash to exchange"));
+        dialog.PutDialogYesNo(GachaTexts.T.Format(len == 1 ? "draw1Ask" : "draw11Ask", price));
         dialog.ActYes = () =>
         {
             DB.instance.dbTrick.GetGachaResult(len, price);
@@ -138,9 +135,7 @@ public sealed partial class UIController
         if (dialog == null) return;
         if (db.PhaseRental == 0 && db.LoginCount >= RentalLoginCount && air <= RentalMaxAirTricks)
         {
-            dialog.PutDialogYesNo(Lang.Pick(
-                "レンタルトリック\n\n11トリックを無料で1日レンタル出来ます。いかがですか？",
-                "RENTAL TRICK\n\nYou can rent 11 tricks for free one day. How is it?"));
+            dialog.PutDialogYesNo(GachaTexts.T.Get("rentalOffer"));
             dialog.ActYes = () =>
             {
                 DB.instance.dbTrick.GetGachaResult(11, 0);
@@ -169,9 +164,7 @@ public sealed partial class UIController
     public void endRentalDialogA()
     {
         if (dialog == null) return;
-        dialog.PutDialogYesNo(Lang.Pick(
-            "レンタル期間が終了しました\n\nレンタルしてた11トリックをX100で引き取れます。いかがですか？",
-            "The rental period has ended.\nYou can get the 11 tricks you rented by X100. How is it?"));
+        dialog.PutDialogYesNo(GachaTexts.T.Get("rentalEnded"));
         dialog.ActYes = () =>
         {
             DB db = DB.instance;
@@ -184,7 +177,7 @@ public sealed partial class UIController
             {
                 uiHeader?.ResetHeaderInfo();
                 DB.instance.EndRentalFix();
-                dialog.PutDialogOk(Lang.Pick("11トリックを引き取りました", "You got 11 tricks."));
+                dialog.PutDialogOk(GachaTexts.T.Get("rentalKept"));
             }, null);
         };
         dialog.ActNo = () => Chain(nameof(endRentalDialogB), endRentalDialogB);
@@ -193,12 +186,10 @@ public sealed partial class UIController
     public void endRentalDialogB()
     {
         if (dialog == null) return;
-        dialog.PutDialogYesNo(Lang.Pick(
-            "レンタルしていた11トリックが失われます。宜しいですか？",
-            "You will lose 11 tricks you've rented.\nIs it OK?"));
+        dialog.PutDialogYesNo(GachaTexts.T.Get("rentalLose"));
         dialog.ActYes = () => DB.instance.EndRental(() =>
         {
-            dialog.PutDialogOk(Lang.Pick("レンタルを終了しました", "Rental has ended."));
+            dialog.PutDialogOk(GachaTexts.T.Get("rentalOver"));
             uiEditTrick?.MakeList();
         }, null);
         dialog.ActNo = () => Chain(nameof(endRentalDialogA), endRentalDialogA);
@@ -207,7 +198,7 @@ public sealed partial class UIController
     public void endRentalDialogC()
     {
         if (dialog == null) return;
-        dialog.PutDialogYesNo(Lang.Pick("Xが不足しています。\n購入しますか？", "Sorry, you don't have enough cash. Do you want to buy it?"));
+        dialog.PutDialogYesNo(GachaTexts.T.Get("buyX"));
         dialog.ActYes = () =>
         {
             dialog.PutDialogX();

@@ -308,7 +308,7 @@ public sealed partial class UIController : Component
             if (uiSetting.IsPolicyBack()) return;
             uiSetting.Close();
             switchBots();
-            uiEditTrick?.ResetTxExplain();
+            uiEditTrick?.ResetLanguageTexts();
             uiMainMenu?.ShowBtns(true);
             return;
         }
@@ -338,7 +338,7 @@ public sealed partial class UIController : Component
             return;
         }
         if (dialog == null) return;
-        dialog.PutDialogYesNo(Lang.Pick("ゲームを終了しますか？", "是否要退出？"));
+        dialog.PutDialogYesNo(MenuTexts.T.Get("quit"));
         dialog.ActYes = Platform.Quit;
         skater?.Stop();
     }
@@ -352,8 +352,7 @@ public sealed partial class UIController : Component
         if (uiEditSkater!.BtnCheck is { } check && check.GameObject.ActiveSelf)
         {
             if (dialog == null) return;
-            dialog.PutDialogYesNo(Lang.Pick("未会計のアイテムがあります\n変更前に戻りますが宜しいですか？",
-                "There are unlocked props here. Do you want to return before changing？"));
+            dialog.PutDialogYesNo(EditSkaterTexts.T.Get("unpaidBack"));
             dialog.ActYes = () => OpenEditSkater(false);
             return;
         }

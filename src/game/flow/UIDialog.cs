@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deckyard.Engine;
 using Deckyard.Game.Data;
 using Deckyard.Game.Host;
@@ -14,23 +15,9 @@ public sealed class UIDialog : Component
 {
     public const float LoadingTimeout = 20f;
 
-    //                              coins  Japanese                                     other
-    private static readonly (int Coins, string Ja, string Other)[] CoinPacks =
-    [
-        (100, "100 COIN を購入しますか？\nX 10 を消費します", "想要获得100枚金币?\n\n需要10个X货币来交换"),
-        (500, "500 COIN を購入しますか？\nX 50 を消費します", "想要500枚金币?\n\n需要50个X货币来交换"),
-        (1000, "1000 COIN を購入しますか？\nX 100 を消費します", "想要1000枚金币?\n\n需要100个X货币来交换"),
-        (3000, "3000 COIN を購入しますか？\nX 300 を消費します", "想要3000枚金币?\n\n需要300个X货币来交换"),
-    ];
-
-    //                           X    Japanese               other
-    private static readonly (int X, string Ja, string Other)[] XPacks =
-    [
-        (10, "X 10\n購入しますか？", "你想要10个X货币吗?"),
-        (50, "X 50\n購入しますか？", "你想要50个X货币吗?"),
-        (100, "X 100\n購入しますか？", "你想要100个X货币吗?"),
-        (300, "X 300\n購入しますか？", "你想要300个X货币吗?"),
-    ];
+    // the packs of the coin and X panels, in button order; their questions are in the dialog texts
+    private static readonly int[] CoinPacks = [100, 500, 1000, 3000];
+    private static readonly int[] XPacks = [10, 50, 100, 300];
 
     public GameObject? goDialog, goXtoCoin, goX;
     public UiText? txQuestion;
@@ -66,14 +53,14 @@ public sealed class UIDialog : Component
         UiButton?[] coinButtons = [btnCoin100, btnCoin500, btnCoin1000, btnCoin3000];
         for (int i = 0; i < coinButtons.Length; i++)
         {
-            var pack = CoinPacks[i];
-            if (coinButtons[i] is UiButton b) b.Clicked += () => AskCoinPack(pack.Coins, Lang.Pick(pack.Ja, pack.Other));
+            int coins = CoinPacks[i];
+            if (coinButtons[i] is UiButton b) b.Clicked += () => AskCoinPack(coins, DialogTexts.T.Get("coin" + coins.ToString(CultureInfo.InvariantCulture)));
         }
         UiButton?[] xButtons = [btnX10, btnX50, btnX100, btnX300];
         for (int i = 0; i < xButtons.Length; i++)
         {
-            var pack = XPacks[i];
-            if (xButtons[i] is UiButton b) b.Clicked += () => AskXPack(pack.X, Lang.Pick(pack.Ja, pack.Other));
+            int x = XPacks[i];
+            if (xButtons[i] is UiButton b) b.Clicked += () => AskXPack(x, DialogTexts.T.Get("x" + x.ToString(CultureInfo.InvariantCulture)));
         }
         if (btnCoinBack != null) btnCoinBack.Clicked += RemoveDialog;
         if (btnXBack != null) btnXBack.Clicked += LeaveXPanel;
@@ -84,7 +71,7 @@ public sealed class UIDialog : Component
         Header?.ResetHeaderInfo();
         if (!IsLoading()) return;
         timeLoading += Time.DeltaTime;
-        if (timeLoading > LoadingTimeout) SetQuestionText(Lang.Pick("応答がありません\n", "无响应."));
+        if (timeLoading > LoadingTimeout) SetQuestionText(DialogTexts.T.Get("noAnswer"));
     }
 
     private UIHeader? Header => header ??= GameObject.Runtime.FindObjectOfType<UIHeader>(true);
@@ -182,7 +169,7 @@ public sealed class UIDialog : Component
     private void AskXPack(int x, string text)
     {
         PutDialogYesNo(text);
-        if (x == XPacks[0].X)
+        if (x == XPacks[0])
             ActYes = () =>
             {
                 Log.Info("ShowADOnPlay");
@@ -232,17 +219,16 @@ public sealed class UIDialog : Component
 
     public void PutDialogReview()
     {
-        bool ja = Lang.Ja;
         if (txReview01 != null) txReview01.Text = ReviewTitle();
         if (txReview02 != null) txReview02.Text = ReviewBody();
-        if (txBtnReviewYes != null) txBtnReviewYes.Text = ja ? "レビューする" : "评价";
-        if (txBtnReviewNo != null) txBtnReviewNo.Text = ja ? "閉じる" : "关闭";
+        if (txBtnReviewYes != null) txBtnReviewYes.Text = DialogTexts.T.Get("reviewYes");
+        if (txBtnReviewNo != null) txBtnReviewNo.Text = DialogTexts.T.Get("reviewNo");
     }
 
     /// <summary>The review request's title and body as one message.</summary>
     public static string ReviewMessage() => ReviewTitle().Trim() + "\n\n" + ReviewBody();
 
-    private static string ReviewTitle() => Lang.Pick(" Deckyard はいかがですか？", "Deckyard好玩吗?");
+    private static string ReviewTitle() => DialogTexts.T.Get("reviewTitle");
 
-    private static string ReviewBody() => Lang.Pick("宜しければレビューにご協力をお願いします。", "点击前往GooglePlay进行评价.");
+    private static string ReviewBody() => DialogTexts.T.Get("reviewBody");
 }

@@ -88,6 +88,17 @@ public sealed class UIEditTrick : Component
         return true;
     }
 
+    // what the layout put before the odds, kept so the list can be made again in another language
+    private string? oddsHead;
+
+    /// <summary>After a change of language: the explanation, the bars' trick names and the odds list again.</summary>
+    public void ResetLanguageTexts()
+    {
+        ResetTxExplain();
+        MakeList();
+        makeGachaList();
+    }
+
     public void ResetTxExplain()
     {
         bool ja = Lang.Ja;
@@ -140,7 +151,8 @@ public sealed class UIEditTrick : Component
     public void makeGachaList()
     {
         if (txGachaList == null) return;
-        var text = new System.Text.StringBuilder(txGachaList.Text);
+        oddsHead ??= txGachaList.Text;
+        var text = new System.Text.StringBuilder(oddsHead);
         int stars = 6;
         foreach (TrickInfo ti in Deck.TrickInfoes)
         {
@@ -152,8 +164,8 @@ public sealed class UIEditTrick : Component
                 stars--;
             }
             text.Append(ti.Star switch { 5 => "0.33%   ", 4 => "0.55%   ", _ => "0.85%   " });
-            if (ti.Type == TrickInfo.TrickType.NOLLIE) text.Append("NOLLIE ");
-            text.Append(ti.Name).Append('\n');
+            if (ti.Type == TrickInfo.TrickType.NOLLIE) text.Append(TrickNames.NolliePrefix);
+            text.Append(TrickNames.Display(ti)).Append('\n');
         }
         txGachaList.Text = text.ToString();
     }
@@ -161,7 +173,7 @@ public sealed class UIEditTrick : Component
     private void NewTrick(int len)
     {
         if (DB.instance.gameMode == DB.GameMode.MYPARK) uiController?.StartGacha(len);
-        else uiController?.dialog?.PutDialogOk(Lang.Pick("MyPark以外では無効です", "It can only be done at MyPark."));
+        else uiController?.dialog?.PutDialogOk(TrickDeckTexts.T.Get("onlyMyPark"));
     }
 
     private void ShowAirTab() => ShowTab(true);

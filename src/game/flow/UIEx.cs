@@ -31,7 +31,7 @@ public sealed class UIEx : Component
     public void toChangeSta()
     {
         DB db = DB.instance;
-        if (db.CurrentSta >= 100) { Dialog?.PutDialogOk(Lang.Pick("スタミナが最大です\nこれ以上増やす事は出来ません", "Vitality is full.")); return; }
+        if (db.CurrentSta >= 100) { Dialog?.PutDialogOk(ExTexts.T.Get("staminaFull")); return; }
         if (Short(db, StaminaPrice)) return;
         db.FluctStamina(100);
         db.CurrentEx -= StaminaPrice;
@@ -59,7 +59,7 @@ public sealed class UIEx : Component
     private bool Short(DB db, int price)
     {
         if (db.CurrentEx >= price) return false;
-        Dialog?.PutDialogOk(Lang.Pick("EX が足りません", "Sorry, you're a little inexperienced."));
+        Dialog?.PutDialogOk(ExTexts.T.Get("noEx"));
         return true;
     }
 

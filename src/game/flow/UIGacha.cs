@@ -133,7 +133,7 @@ public sealed class UIGacha : Component
     public void setCardInfo(TrickInfo ti)
     {
         SetText(txStar, UITrickBar.StarText(ti.Star));
-        SetText(txTrick, (ti.Type == TrickInfo.TrickType.NOLLIE ? "NOLLIE " : "") + ti.Name);
+        SetText(txTrick, (ti.Type == TrickInfo.TrickType.NOLLIE ? TrickNames.NolliePrefix : "") + TrickNames.Display(ti));
         SetText(txScore, ti.Score.ToString(CultureInfo.InvariantCulture));
         SetText(txCount, LengthGacha == 1 ? "" : (tapCount + 1).ToString(CultureInfo.InvariantCulture) + " / 11");
     }

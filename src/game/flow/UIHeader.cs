@@ -104,7 +104,7 @@ public sealed class UIHeader : Component
         inputName?.GameObject.SetActive(false);
         txName?.GameObject.SetActive(true);
         ShowNameBtn(true);
-        string? problem = NameProblem(str ?? "", Lang.Ja);
+        string? problem = NameProblem(str ?? "");
         if (problem != null)
         {
             Dialog?.PutDialogOk(problem);
@@ -116,18 +116,17 @@ public sealed class UIHeader : Component
     }
 
     /// <summary>Why a display name is refused (1 to 30 of a–z, A–Z, 0–9, "-", "_", "."), or null when it is fine.</summary>
-    public static string? NameProblem(string str, bool ja)
+    public static string? NameProblem(string str)
     {
-        if (str.Length == 0) return ja ? "無効な文字列です" : "无效文字";
+        if (str.Length == 0) return HeaderTexts.T.Get("nameEmpty");
         if (str.Length > MaxNameLength)
         {
-            string surplus = (str.Length - MaxNameLength).ToString(CultureInfo.InvariantCulture);
-            return ja ? "30字以内で入力してください\n" + surplus + "文字オーバーしています" : "请输入少于三十个字符.您已经超过了" + surplus + " 字符.";
+            return HeaderTexts.T.Format("nameLong", str.Length - MaxNameLength);
         }
         if (!str.All(IsNameChar))
         {
             Log.Info(str);
-            return ja ? "英数字 . - _ 以外は使用できません" : "只能使用英文和数字以及.-_";
+            return HeaderTexts.T.Get("nameChars");
         }
         return null;
     }
@@ -152,7 +151,7 @@ public sealed class UIHeader : Component
         int price = nc / 10;
         if (db.GetTotalX() < price)
         {
-            Dialog?.PutDialogOk(Lang.Pick("X が足りません", "X货币不足"));
+            Dialog?.PutDialogOk(HeaderTexts.T.Get("noX"));
             return;
         }
         Log.Info("ShowADOnPlay");
@@ -171,10 +170,10 @@ public sealed class UIHeader : Component
         if (Dialog is not UIDialog d) return;
         if (DB.instance.CurrentSta >= 100)
         {
-            d.PutDialogOk(Lang.Pick("スタミナが最大です\nこれ以上増やす事は出来ません", "能量已满.\n"));
+            d.PutDialogOk(HeaderTexts.T.Get("staminaFull"));
             return;
         }
-        d.PutDialogYesNo(Lang.Pick("スタミナを全回復しますか？\n\nX 5 消費します", "想要更多能量？\n需要用五个X货币交换"));
+        d.PutDialogYesNo(HeaderTexts.T.Get("refill"));
         d.ActYes = RefillStamina;
     }
 
@@ -183,13 +182,13 @@ public sealed class UIHeader : Component
         DB db = DB.instance;
         if (db.GetTotalX() < RefillPrice)
         {
-            Dialog?.PutDialogOk(Lang.Pick("X が足りません", "X货币不足."));
+            Dialog?.PutDialogOk(HeaderTexts.T.Get("noX"));
             return;
         }
         // free X first, like every other spender: taking it all from the charged part could make that negative
         db.PayX(RefillPrice, true, null, null);
         db.FluctStamina(100);
-        Dialog?.PutDialogOk("Energy recovery");
+        Dialog?.PutDialogOk(HeaderTexts.T.Get("refilled"));
         Log.Info("恢复" + db.CurrentSta.ToString(CultureInfo.InvariantCulture));
         ResetHeaderInfo();
     }

@@ -70,10 +70,7 @@ public sealed class UIMainMenu : Component
     public void SetInfoVisit()
     {
         DB db = DB.instance;
-        bool ja = Lang.Ja;
-        if (txInfoVisit != null)
-            txInfoVisit.Text = db.VisitAddVisitor.ToString(CultureInfo.InvariantCulture) + (ja ? "人が遊びに来ました\n" : "其他人进入了我的公园.\n获得 ")
-                + db.VisitAddEx.ToString(CultureInfo.InvariantCulture) + (ja ? " EX 獲得しました" : " EX.");
+        if (txInfoVisit != null) txInfoVisit.Text = MenuTexts.T.Format("visit", db.VisitAddVisitor, db.VisitAddEx);
         goInfoVisit?.SetActive(true);
     }
 
@@ -98,7 +95,7 @@ public sealed class UIMainMenu : Component
     {
         if (DB.instance.gameMode == DB.GameMode.OTHERPARK)
         {
-            uiController?.dialog?.PutDialogOk(Lang.Pick("他人のパークは変更出来ません", "其他滑冰者的公园不能更改."));
+            uiController?.dialog?.PutDialogOk(MenuTexts.T.Get("otherPark"));
             return;
         }
         ShowBtns(false);
@@ -108,10 +105,7 @@ public sealed class UIMainMenu : Component
     public const int BattleStamina = 30;
 
     /// <summary>How the class is found; the class screen shows it beside its chart.</summary>
-    public const string ClassExplanationJa = "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
-        ClassExplanationOther = "S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级.";
-
-    public static string ClassExplanation => Lang.Pick(ClassExplanationJa, ClassExplanationOther);
+    public static string ClassExplanation => MenuTexts.T.Get("classExplain");
 
     /// <summary>The class screen; without one the explanation comes as a message.</summary>
     private void toClass()
@@ -135,7 +129,7 @@ public sealed class UIMainMenu : Component
     {
         UIDialog? dialog = uiController?.dialog;
         if (dialog == null) return;
-        dialog.PutDialogYesNo(Lang.Pick("10人同時バトルです\nスタミナを30消費します\n入場しますか?", "A battle of 10 skaters\nIt costs 30 stamina\nEnter?"));
+        dialog.PutDialogYesNo(MenuTexts.T.Get("battlePrompt"));
         dialog.ActYes = enterBattle;
     }
 
@@ -144,7 +138,7 @@ public sealed class UIMainMenu : Component
         DB db = DB.instance;
         if (db.CurrentSta < BattleStamina)
         {
-            uiController?.dialog?.PutDialogOk(Lang.Pick("スタミナが足りません", "抱歉，你没有足够的能量."));
+            uiController?.dialog?.PutDialogOk(MenuTexts.T.Get("noStamina"));
             return;
         }
         db.FluctStamina(-BattleStamina);

@@ -4,19 +4,23 @@ using Deckyard.Game.Data;
 namespace Deckyard.Game.Flow;
 
 /// <summary>
-/// The settings panel: the account id and three two-position switches (language, sound, bots) whose knobs
-/// slide to show the state, and the advertising-policy page. The switches change the profile at once; the
+/// The settings panel: the account id, a three-way language switch (English, Chinese, Japanese from left to
+/// right) and two two-position switches (sound, bots) whose knobs slide to show the state, and the
+/// advertising-policy page. The switches change the profile at once; the
 /// preferences are written when the panel is left. The Controls page rebinds the riding keys and buttons.
 /// </summary>
 public sealed class UISetting : Component
 {
     public const float KnobLeft = 45f, KnobRight = 215f;
 
+    /// <summary>The language knob's middle stop, for Chinese.</summary>
+    public const float KnobMiddle = (KnobLeft + KnobRight) / 2;
+
     /// <summary>Pointer travel (window pixels) that turns a tap into a drag off the switch side.</summary>
     public const float DragLimit = 20f;
 
     public UiText? txId;
-    public ButtonUD? btnLangJa, btnLangEn, btnSoundOn, btnSoundOff, btnBotOn, btnBotOff;
+    public ButtonUD? btnLangJa, btnLangEn, btnLangZh, btnSoundOn, btnSoundOff, btnBotOn, btnBotOff;
     public UiRect? rectLang, rectSound, rectBot;
     public UiButton? btnPolicy, btnPolicyDetail;
     public GameObject? goPolicy, goTxPolicyJa, goTxPolicyEn;
@@ -34,7 +38,7 @@ public sealed class UISetting : Component
         DB db = DB.instance;
         string id = db.UserID ?? "";
         if (txId != null) txId.Text = id.Length > 10 ? id[..10] : id;
-        Knob(rectLang, db.Lang == "ja" ? KnobRight : KnobLeft, slide: false);
+        Knob(rectLang, LangKnob(db.Lang), slide: false);
         Knob(rectSound, db.IsSound ? KnobLeft : KnobRight, slide: false);
         Knob(rectBot, db.IsBot ? KnobLeft : KnobRight, slide: false);
         resetPolicyText();
@@ -45,6 +49,8 @@ public sealed class UISetting : Component
         if (btnPolicyDetail != null) btnPolicyDetail.Clicked += () => { if (policyDetailUrl.Length > 0) Platform.OpenUrl(policyDetailUrl); };
         OnRelease(btnLangJa, d => SetLang(d < -DragLimit ? "en" : "ja"));
         OnRelease(btnLangEn, d => SetLang(d > DragLimit ? "ja" : "en"));
+        // the middle stop: a drag off it picks the side it was dragged to
+        OnRelease(btnLangZh, d => SetLang(d < -DragLimit ? "en" : d > DragLimit ? "ja" : "zh"));
         OnRelease(btnSoundOff, d => { if (!(d < -DragLimit)) SetSound(false); });
         OnRelease(btnSoundOn, d => { if (!(d > DragLimit)) SetSound(true); });
         OnRelease(btnBotOff, d => { if (!(d < -DragLimit)) SetBot(false); });
@@ -59,9 +65,16 @@ public sealed class UISetting : Component
     private void SetLang(string lang)
     {
         DB.instance.Lang = lang;
-        Knob(rectLang, lang == "ja" ? KnobRight : KnobLeft, slide: true);
+        Knob(rectLang, LangKnob(lang), slide: true);
         resetPolicyText();
     }
+
+    private static float LangKnob(string lang) => Lang.Of(lang) switch
+    {
+        Lang.JaCode => KnobRight,
+        Lang.ZhCode => KnobMiddle,
+        _ => KnobLeft,
+    };
 
     private void SetSound(bool on)
     {

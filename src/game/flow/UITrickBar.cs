@@ -35,7 +35,7 @@ public sealed class UITrickBar : Component
         toggleTextColor(n > 0);
         SetText(txIconType, ti.GetTypeText());
         SetText(txStar, StarText(ti.Star));
-        SetText(txTrickName, ti.Name);
+        SetText(txTrickName, TrickNames.Display(ti));
         addPerCount = Math.Abs(n) - 1;
         SetText(txScore, Num(StepScore(addPerCount, ti.Score)));
         ShowBonus(addPerCount, ti.Score);

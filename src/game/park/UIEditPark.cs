@@ -170,7 +170,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         showButtons(true);
         btnReserve?.GameObject.SetActive(isChangeTex || IsUndo());
         if (parkEditor != null) cameraController?.SetDesignPosition(parkEditor.GetDistancePark());
-        if (txAddPop != null) txAddPop.Text = Lang.Pick("配置しますか？", "你确定你要放置这个吗？");
+        if (txAddPop != null) txAddPop.Text = EditParkTexts.T.Get("placeAsk");
         RefreshUndoRedo();
         RefreshBudget(force: true);
     }
@@ -270,7 +270,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
 
     private bool AtCountLimit() => parkEditor != null && parkEditor.jibList.GetJibsCount() >= NumJibMax;
 
-    private void CountDialog() => Dialog?.PutDialogOk(Lang.Pick("オブジェクトの数が最大値です\nこれ以上は増やせません", "放置的数量以达到上限"));
+    private void CountDialog() => Dialog?.PutDialogOk(EditParkTexts.T.Get("tooMany"));
 
     public void toAdd()
     {
@@ -315,7 +315,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         DB db = Db;
         if (db.CurrentCoin < cost)
         {
-            Dialog?.PutDialogOk(Lang.Pick("コインが足りません", "抱歉，你没有足够的金币"));
+            Dialog?.PutDialogOk(EditParkTexts.T.Get("noCoin"));
             return;
         }
         if (cost <= 0)
@@ -367,7 +367,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
             return;
         }
         if (!parkEditor.Duplicate())
-            Dialog?.PutDialogOk(Lang.Pick("これはコピー出来ません\n[ADD]ボタンから追加して下さい", "无法复制，请使用添加按钮"));
+            Dialog?.PutDialogOk(EditParkTexts.T.Get("noCopy"));
         RefreshUndoRedo();
     }
 
@@ -381,8 +381,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         parkEditor.ReservePark();
         if (!SaveLanded())
         {
-            Dialog?.PutDialogOk(Lang.Pick("保存出来ませんでした\n空き容量と書き込み権限を確かめて下さい",
-                "The park could not be saved.\nCheck the free disk space and the folder's write permission."));
+            Dialog?.PutDialogOk(EditParkTexts.T.Get("saveFailed"));
             return;
         }
         Db.SetParkMove(parkEditor.jibList.GetActionCount());
@@ -391,7 +390,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         btnUndo?.GameObject.SetActive(false);
         btnRedo?.GameObject.SetActive(false);
         isChangeTex = false;
-        Dialog?.PutDialogOk(Lang.Pick("保存しました", "保存."));
+        Dialog?.PutDialogOk(EditParkTexts.T.Get("saved"));
     }
 
     private static bool SaveLanded()
@@ -470,8 +469,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         DB db = Db;
         if (!db.IsParkReleaseDate())
         {
-            Dialog?.PutDialogOk(Lang.Pick("パークの公開は1時間に1回までです。前回の公開から1時間経つまでお待ち下さい",
-                "Release is up to once per hour. Please wait until one hour has passed since the last release."));
+            Dialog?.PutDialogOk(EditParkTexts.T.Get("publishWait"));
             return;
         }
         RightBoard?.SetActive(false);
@@ -483,8 +481,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
             captureBoard?.SetActive(true);
             return;
         }
-        Dialog.PutDialogOk(Lang.Pick("サムネイルを撮影します\nその後自動で公開されます",
-            "Please take capture for a thumbnail. It will be published automatically afterwards"));
+        Dialog.PutDialogOk(EditParkTexts.T.Get("thumbnail"));
         Dialog.ActOk = () => captureBoard?.SetActive(true);
     }
 
@@ -512,7 +509,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         captureBoard?.SetActive(false);
         ShowReadouts(true);
         Db.SetLastRelease();
-        Dialog?.PutDialogOk(Lang.Pick("公開しました", "公园以关闭."));
+        Dialog?.PutDialogOk(EditParkTexts.T.Get("published"));
     }
 
     public void toCaptureCancel()
@@ -537,7 +534,7 @@ public sealed class UIEditPark : Component, IEditParkScreen
         int n = parkEditor.jibList.GetJibsCount();
         if (n == shownCount && !force) return;
         shownCount = n;
-        txBudget.Text = Lang.Pick("オブジェクト ", "objects ") + n.ToString(CultureInfo.InvariantCulture) + " / " + NumJibMax.ToString(CultureInfo.InvariantCulture);
+        txBudget.Text = EditParkTexts.T.Format("objects", n, NumJibMax);
         txBudget.Color = n >= NumJibMax ? UiPalette.Danger : Color.White;
     }
 

@@ -160,18 +160,18 @@ public sealed partial class Skater
         DB db = DB.instance;
         if (db.GetTotalX() >= 5)
         {
-            dialog.PutDialogYesNo(Ja ? "スタミナが切れました。\nX5消費して回復しますか？" : "I'm out of energy\nYou want to reply through purchase X 5？");
+            dialog.PutDialogYesNo(SkateTexts.T.Get("tiredBuy"));
             uiController.uiHeader?.ShowHeader(true);
             dialog.ActYes = () => db.PayX(5, true, RecoverFromTired, () =>
             {
-                dialog.PutDialogOk(Ja ? "通信に失敗しました\nメニューに戻ります" : "Failed to data connection.");
+                dialog.PutDialogOk(SkateTexts.T.Get("payFailed"));
                 dialog.ActOk = ToMenu;
             });
             dialog.ActNo = ToMenu;
         }
         else
         {
-            dialog.PutDialogOk(Ja ? "スタミナが切れました\nメニューに戻ります" : "Physical exhaustion");
+            dialog.PutDialogOk(SkateTexts.T.Get("tired"));
             dialog.ActOk = ToMenu;
         }
     }
@@ -182,10 +182,8 @@ public sealed partial class Skater
         DB.instance.FluctStamina(100);
         uiController?.uiHeader?.ShowHeader(false);
         uiController?.ShowSkateUI(true);
-        uiController?.dialog?.PutDialogOk(Ja ? "スタミナを回復しました" : "His strength has recovered.");
+        uiController?.dialog?.PutDialogOk(SkateTexts.T.Get("recovered"));
     }
-
-    private static bool Ja => DB.instance.Lang == "ja";
 
     private void RidingStep()
     {

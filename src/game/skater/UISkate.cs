@@ -113,9 +113,9 @@ public sealed partial class UISkate : Component
 
     /// <summary>The line of a trick just started: its catalog score, "N" for a nollie, its name.</summary>
     public static string TrickLine(TrickInfo t) =>
-        " + " + t.Score.ToString(CultureInfo.InvariantCulture) + (t.Type == TrickInfo.TrickType.NOLLIE ? "   N " : "   ") + t.Name;
+        " + " + t.Score.ToString(CultureInfo.InvariantCulture) + (t.Type == TrickInfo.TrickType.NOLLIE ? "   N " : "   ") + TrickNames.Display(t);
 
-    public static string NextTrickLine(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? ">>  N " : ">>  ") + t.Name;
+    public static string NextTrickLine(TrickInfo t) => (t.Type == TrickInfo.TrickType.NOLLIE ? ">>  N " : ">>  ") + TrickNames.Display(t);
 
     /// <summary>The landing multiplier with two decimals, e.g. " x 1.50 ".</summary>
     public static string BonusLine(float bonus) =>

@@ -201,7 +201,8 @@ public sealed class ProfileTests : IDisposable
     [Theory]
     [InlineData("ja", "ja")]
     [InlineData("en", "en")]
-    [InlineData("zh", "en")]
+    [InlineData("zh", "zh")]
+    [InlineData("fr", "en")]
     public void TheLanguageFollowsTheDeviceOnTheFirstRunAndIsStored(string device, string lang)
     {
         f.Runtime.Platform.DeviceLanguage = device;
