@@ -1,6 +1,6 @@
-using Deckyard.Game.Appearance;
 using Deckyard.Content;
 using Deckyard.Engine;
+using Deckyard.Game.Appearance;
 using Deckyard.Game.Battle;
 using Deckyard.Game.Data;
 using Deckyard.Game.Flow;

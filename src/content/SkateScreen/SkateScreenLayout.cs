@@ -1,6 +1,6 @@
 using System.Numerics;
-using Deckyard.Engine;
 using Deckyard.Content.Screens;
+using Deckyard.Engine;
 using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.SkateScreen;

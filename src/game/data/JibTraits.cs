@@ -23,19 +23,19 @@ public static class JibTraits
     private static readonly Dictionary<int, Trait> Table = new()
     {
         //  id      traits                      kind
-        [42]  = NoCopy,                      // container
-        [43]  = NoCopy,                      // container with bank
-        [59]  = NoCopy | Fixed | Glow,       // warp gate
-        [60]  = NoCopy | Fixed | Glow,       // boost strip 4
-        [61]  = NoCopy | Fixed | Glow,       // boost strip 8
-        [62]  = NoCopy | Fixed | Glow,       // boost strip 12
-        [63]  = NoCopy | Fixed,              // loop
-        [64]  = NoCopy | Fixed,              // giant loop
-        [65]  = NoCopy,                      // full pipe
-        [66]  = NoCopy,                      // bowl
-        [67]  = NoCopy | Fixed,              // neon rail
-        [68]  = NoCopy | Fixed,              // neon ledge
-        [69]  = NoCopy | Fixed,              // neon arch rail
+        [42] = NoCopy,                      // container
+        [43] = NoCopy,                      // container with bank
+        [59] = NoCopy | Fixed | Glow,       // warp gate
+        [60] = NoCopy | Fixed | Glow,       // boost strip 4
+        [61] = NoCopy | Fixed | Glow,       // boost strip 8
+        [62] = NoCopy | Fixed | Glow,       // boost strip 12
+        [63] = NoCopy | Fixed,              // loop
+        [64] = NoCopy | Fixed,              // giant loop
+        [65] = NoCopy,                      // full pipe
+        [66] = NoCopy,                      // bowl
+        [67] = NoCopy | Fixed,              // neon rail
+        [68] = NoCopy | Fixed,              // neon ledge
+        [69] = NoCopy | Fixed,              // neon arch rail
         [511] = NoCopy,                      // big plaza section
     };
 
