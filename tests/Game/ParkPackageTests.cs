@@ -105,3 +105,22 @@ public sealed class ParkPackageTests : IDisposable
         Assert.Equal((12, true, "12/25/2026 10:00:00"), (visits[0].Ex, visits[0].IsOpen, visits[0].VisitTime));
     }
 }
+
+public class ParkTopViewTests
+{
+    [Fact]
+    public void ObjectsAreDrawnWhereTheyStandTurnedByTheirHeading()
+    {
+        // a 20 m rail (kind 28) widened to 3 m, lying along x after a quarter turn, at x = 50
+        var park = new JibListForJson();
+        park.parkInfo.Add(new JJ { a = 28, c = "50,0,0", d = "0,90,0", e = "5,1,1" });
+        Engine.Texture2D tex = ParkTopView.Render(park, 220, _ => 20f);
+
+        Engine.Color ground = tex.GetPixel(1, 1);
+        // 1 px per metre, centre at 110: x = 50 lands on pixel 160, the strip spans x 150..170 and one row
+        Assert.NotEqual(ground, tex.GetPixel(152, 110));
+        Assert.NotEqual(ground, tex.GetPixel(168, 110));
+        Assert.Equal(ground, tex.GetPixel(161, 101));
+        Assert.Equal(ground, tex.GetPixel(110, 110));
+    }
+}
