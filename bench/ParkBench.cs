@@ -65,6 +65,7 @@ internal sealed class ParkBenchScene : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 11 });
         ContentLibrary.RegisterAll(Runtime);
+        DB.Open(Runtime);
         using (Runtime.Building()) Editor = ParkScene.Build(Runtime);
         DB.instance.gameMode = DB.GameMode.OTHERPARK;
     }

@@ -21,6 +21,7 @@ public sealed class SimBench : IBenchmark
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 11, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(rt);
+        DB.Open(rt);
         ParkEditor editor;
         using (rt.Building()) editor = ParkScene.Build(rt);
         DB db = DB.instance;

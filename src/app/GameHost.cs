@@ -1,17 +1,26 @@
+using System.Globalization;
+using System.Security.Cryptography;
 using Deckyard.Content;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
 
 namespace Deckyard.App;
 
 /// <summary>
-/// One run of the game from the command line: the runtime with the content, the first scene, the input
-/// script, the trace and the log file, and the rules for when a run ends.
+/// One run of the game from the command line: the runtime with the content, its clock and random seed, the
+/// profile, the first scene, the input script or recording, the trace and the log file, and the rules for when a
+/// run ends. A replayed recording brings its seed, clock start, scene, screen and language unless the command
+/// line names them.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const float ScriptedFrameTime = 1f / 60f;
 
+    // the data files a recording notes, so that a replay can tell when it starts from other data
+    private static readonly string[] DataFiles = ["prefs.json", "pj_.json"];
+
     private readonly InputScript? script;
+    private readonly InputRecorder? recorder;
     private readonly TraceWriter? trace;
     private readonly StreamWriter? logFile;
     private readonly int? frameLimit;
@@ -21,11 +30,19 @@ public sealed class GameHost : IDisposable
         Options = options;
         this.script = script;
         string dataDir = options.DataDir ?? PlatformServices.DefaultDataDirectory();
+        int seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
+        string language = options.Language ?? Header("lang") ?? PlatformServices.SystemLanguage();
+        if (!options.SceneArgs.ContainsKey("screen") && Header("screen") is { } screen) options.SceneArgs["screen"] = screen;
+        // scripted and recorded runs take "now" from game time so that they repeat; play takes it from the device
+        DateTime? clockStart = script?.ClockStart
+            ?? (options.Scripted ? GameTimeClock.DefaultStart : options.RecordFile != null ? WholeMilliseconds(DateTime.Now) : null);
+        Dictionary<string, string> dataHashes = DataFiles.ToDictionary(f => f, f => FileHash(Path.Combine(dataDir, f)));
         Runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDir,
-            Seed = options.Seed ?? Environment.TickCount,
-            DeviceLanguage = options.Language ?? PlatformServices.SystemLanguage(),
+            Seed = seed,
+            Clock = clockStart is DateTime start ? time => new GameTimeClock(time, start) : _ => new SystemClock(),
+            DeviceLanguage = language,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             SceneArgs = options.SceneArgs,
@@ -39,15 +56,35 @@ public sealed class GameHost : IDisposable
         {
             if (type != LogType.Log) Console.Error.WriteLine($"[{type}] {m}");
         };
+        if (script != null) WarnOfOtherData(dataHashes);
+        Scene = options.Scene ?? Header("scene") ?? ContentLibrary.FirstScene;
+        if (options.RecordFile != null)
+        {
+            var header = new List<(string, string)>
+            {
+                ("seed", seed.ToString(CultureInfo.InvariantCulture)),
+                ("clock", (clockStart ?? DateTime.Now).ToString(InputScript.ClockFormat, CultureInfo.InvariantCulture)),
+                ("scene", Scene),
+                ("lang", language),
+            };
+            if (options.SceneArgs.TryGetValue("screen", out string? shown)) header.Add(("screen", shown));
+            header.AddRange(dataHashes.Select(p => ("data", p.Key + " " + p.Value)));
+            recorder = new InputRecorder(Runtime, options.RecordFile, header);
+        }
         if (options.TraceFile != null) trace = new TraceWriter(Runtime, options.TraceFile);
         if (options.Frames != null) frameLimit = options.Frames;
         else if (options.Seconds != null) frameLimit = Math.Max(1, (int)Math.Round(options.Seconds.Value / ScriptedFrameTime));
+        else frameLimit = script?.Frames; // a replayed recording stops where it did
         ContentLibrary.RegisterAll(Runtime);
+        DB.Open(Runtime);
     }
 
     public Runtime Runtime { get; }
     public LaunchOptions Options { get; }
     public int FramesRun { get; private set; }
+
+    /// <summary>The first scene: the command line's, a replayed recording's, or the start screen.</summary>
+    public string Scene { get; }
 
     /// <summary>Builds a host, or returns the exit status and message of what was wrong.</summary>
     public static GameHost? Create(LaunchOptions options, out int status, out string? error)
@@ -62,23 +99,47 @@ public sealed class GameHost : IDisposable
             if (errors.Count > 0) { status = 2; error = $"{options.InputFile}: " + string.Join(Environment.NewLine + $"{options.InputFile}: ", errors); return null; }
         }
         if (options.Headless && options.Screenshots.Count > 0) { status = 2; error = "--screenshot needs a window (leave out --headless)"; return null; }
-        var host = new GameHost(options, script);
-        string scene = options.Scene ?? ContentLibrary.FirstScene;
-        if (!host.Runtime.Scenes.Exists(scene))
+        if (options.RecordFile != null && options.InputFile != null && Path.GetFullPath(options.RecordFile) == Path.GetFullPath(options.InputFile))
         {
             status = 2;
-            error = $"no scene named '{scene}'; scenes: {string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal))}";
+            error = "--record would overwrite the --input file it replays";
+            return null;
+        }
+        if (options.RecordFile != null)
+        {
+            try { File.WriteAllText(options.RecordFile, ""); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                status = 2;
+                error = $"cannot write the recording '{options.RecordFile}': {e.Message}";
+                return null;
+            }
+        }
+        var host = new GameHost(options, script);
+        if (!host.Runtime.Scenes.Exists(host.Scene))
+        {
+            status = 2;
+            error = $"no scene named '{host.Scene}'; scenes: {string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal))}";
             host.Dispose();
             return null;
         }
-        host.Runtime.Scenes.LoadNow(scene);
+        host.Runtime.Scenes.LoadNow(host.Scene);
         return host;
     }
 
     /// <summary>Feeds scripted input for the coming frame (in game time).</summary>
     public bool HasScript => script != null;
 
-    public void ApplyScript() => script?.Apply(Runtime.Time.Time, Runtime.Input);
+    public bool Recording => recorder != null;
+
+    public void ApplyScript()
+    {
+        script?.Apply(Runtime.Time.Time, Runtime.Input, Runtime.Screen);
+        InputFed();
+    }
+
+    /// <summary>Called once the coming frame's input is in (from the script or the devices).</summary>
+    public void InputFed() => recorder?.InputFed();
 
     public void RunFrame(float realDelta)
     {
@@ -86,7 +147,12 @@ public sealed class GameHost : IDisposable
         FramesRun++;
     }
 
-    public bool Finished => Runtime.Platform.QuitRequested || (frameLimit != null && FramesRun >= frameLimit);
+    public bool Finished => stopRequested || Runtime.Platform.QuitRequested || (frameLimit != null && FramesRun >= frameLimit);
+
+    private volatile bool stopRequested;
+
+    /// <summary>Ends the run after the current frame, with its saves (Ctrl+C and a termination signal come here).</summary>
+    public void RequestStop() => stopRequested = true;
 
     /// <summary>The exit status of the run: 3 for a strict run whose log holds an error.</summary>
     public int ExitStatus => Options.Strict && Runtime.Log.ErrorCount > 0 ? 3 : 0;
@@ -104,9 +170,30 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // the end of a run, the window closing included, keeps what the player earned
+        Runtime.MakeCurrent();
+        if (Runtime.Profile is DB profile) profile.SaveProfile();
         Runtime.Prefs.Save();
+        recorder?.Finish(FramesRun);
         trace?.Dispose();
         logFile?.Dispose();
         Runtime.Dispose();
     }
+
+    private string? Header(string key) => script != null && script.Header.TryGetValue(key, out string? v) ? v : null;
+
+    private void WarnOfOtherData(Dictionary<string, string> hashes)
+    {
+        foreach (var (file, hash) in hashes)
+            if (Header("data " + file) is { } recorded && recorded != hash)
+                Runtime.Log.Warning($"the replay starts from another {file} than its recording did; it may take another course");
+    }
+
+    private static string FileHash(string path)
+    {
+        try { return File.Exists(path) ? Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path))) : "none"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable"; }
+    }
+
+    private static DateTime WholeMilliseconds(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerMillisecond, t.Kind);
 }

@@ -18,7 +18,8 @@ public sealed class LaunchOptions
           --size WxH            window size in pixels (default 1280x720)
           --scene NAME          start in the named scene
           --screenshot FILE[@S] save a PNG at the end, or at S seconds of game time (repeatable)
-          --input FILE          timed input script
+          --input FILE          timed input script, or a recording to replay
+          --record FILE         write what the player does as an input script (game time advances 1/60 s per frame)
           --trace FILE          one JSON object per physics step
           --log FILE            the engine log, one line per message
           --strict              exit with status 3 when the game logged an error or exception
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? InputFile { get; private set; }
+    public string? RecordFile { get; private set; }
     public string? TraceFile { get; private set; }
     public string? LogFile { get; private set; }
     public bool Strict { get; private set; }
@@ -48,6 +50,9 @@ public sealed class LaunchOptions
 
     /// <summary>A scripted run: fixed frame time so that it repeats exactly.</summary>
     public bool Scripted => Headless || Frames != null || Seconds != null || InputFile != null || Screenshots.Count > 0;
+
+    /// <summary>Game time advances by a fixed 1/60 s per frame: scripted runs and recorded play, so that replays match.</summary>
+    public bool FixedFrameTime => Scripted || RecordFile != null;
 
     /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -76,6 +81,7 @@ public sealed class LaunchOptions
                     case "--scene": o.Scene = Next(); break;
                     case "--screenshot": o.Screenshots.Add(Shot(Next())); break;
                     case "--input": o.InputFile = Next(); break;
+                    case "--record": o.RecordFile = Next(); break;
                     case "--trace": o.TraceFile = Next(); break;
                     case "--log": o.LogFile = Next(); break;
                     case "--lang": o.Language = Next(); break;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Deckyard.App.Window;
 
 namespace Deckyard.App;
@@ -23,6 +24,14 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             return status;
+        }
+        // Ctrl+C and a termination signal end the run like closing the window: the profile is saved, the recording finished
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestStop();
         }
         if (options.Headless) host.RunHeadless();
         else

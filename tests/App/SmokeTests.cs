@@ -7,7 +7,7 @@ public class SmokeTests
 {
     private static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "Deckyard.dll");
 
-    private static (int code, string stderr) Run(string args, string? wrapper = null, int timeoutMs = 120_000, string? home = null)
+    internal static (int code, string stderr) Run(string args, string? wrapper = null, int timeoutMs = 120_000, string? home = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         if (home != null) psi.Environment["HOME"] = home;
@@ -29,7 +29,7 @@ public class SmokeTests
 
     private static string[] SplitArgs(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    private static string TempDir()
+    internal static string TempDir()
     {
         string d = Path.Combine(Path.GetTempPath(), "deckyard-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);

@@ -20,6 +20,7 @@ public sealed class BootstrapTests : IDisposable
     {
         var rt = new Runtime(new RuntimeOptions { DataDirectory = dir, Seed = 4, DeviceLanguage = "ja" });
         ContentLibrary.RegisterAll(rt);
+        DB.Open(rt);
         rt.Scenes.LoadNow(scene);
         rt.Frame(1 / 60f);
         rt.EndFrame();

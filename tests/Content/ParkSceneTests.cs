@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckyard.Content.Park;
 using Deckyard.Engine;
+using Deckyard.Game.Data;
 using Deckyard.Game.Park;
 
 namespace Deckyard.Content.Tests;
@@ -62,6 +63,7 @@ public class ParkSceneTests
             rt.Resources.Register(path, () => new Template("t", () => new GameObject("t" + captured)));
         }
         new ParkViewerScene().Register(rt);
+        DB.Open(rt);
         rt.Scenes.LoadNow(ParkViewerScene.Name);
         rt.Frame(0.02f);
 

@@ -20,6 +20,7 @@ public sealed class ScreensTests : IDisposable
     private void Boot(int width = 1280, int height = 720)
     {
         rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, DeviceLanguage = "ja", Seed = 5 });
+        DB.Open(rt);
         using (rt.Building())
         {
             ui = ScreenShell.Build();

@@ -5,9 +5,6 @@ using Deckyard.Game.Data;
 using Deckyard.Game.Skater;
 using SkaterComp = Deckyard.Game.Skater.Skater;
 
-// The profile is one instance per process, so scenarios must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Deckyard.Content.Tests;
 
 /// <summary>
@@ -23,6 +20,7 @@ internal sealed class SkaterScenarioPark : IDisposable
     {
         Rt = new Runtime(new RuntimeOptions { Seed = 3, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(Rt);
+        DB.Open(Rt);
         using (Rt.Building())
         {
             var ground = new GameObject("ground") { Tag = "Ground" };

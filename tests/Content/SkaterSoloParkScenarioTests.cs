@@ -14,6 +14,7 @@ public class SkaterSoloParkScenarioTests
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 5, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(rt);
+        DB.Open(rt);
         rt.Scenes.LoadNow("SoloPark");
         Steps(rt, 5);
         List<SkaterComp> skaters = DB.instance.Skaters;

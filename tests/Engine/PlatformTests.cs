@@ -41,6 +41,31 @@ public sealed class PlatformTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
     }
 
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("missing")]
+    public void A_truncated_or_missing_preference_file_falls_back_to_the_copy_the_last_save_kept(string damage)
+    {
+        string file = Path.Combine(dir, "prefs.json");
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
+        {
+            Prefs.SetString("Language", "en");
+            Prefs.Save();
+            Prefs.SetString("Language", "ja");
+            Prefs.Save();
+            Assert.Contains("\"en\"", File.ReadAllText(file + ".bak"));
+        }
+        if (damage == "missing") File.Delete(file);
+        else File.WriteAllBytes(file, File.ReadAllBytes(file)[..20]);
+
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
+        {
+            Assert.Equal("en", Prefs.GetString("Language"));
+            Prefs.Save(); // read from the backup, the store writes its main file again
+        }
+        Assert.Contains("\"en\"", File.ReadAllText(file));
+    }
+
     [Fact]
     public void RandomRangesFollowTheirBounds()
     {

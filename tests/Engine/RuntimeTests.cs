@@ -202,4 +202,30 @@ public class RuntimeTests
         Assert.True(Vector3.Distance(new Vector3(-1, 0, 0), t.Forward) < 1e-4f);
         Assert.Equal(270f, t.EulerAngles.Y, 2);
     }
+
+    [Fact]
+    public void Particles_draw_from_their_own_stream_and_leave_the_rules_stream_as_it_was()
+    {
+        float RulesDrawAfter(bool sparks)
+        {
+            using var rt = new Runtime(new RuntimeOptions { Seed = 11 });
+            if (sparks) new GameObject("sparks").AddComponent<ParticleEffect>().Play();
+            for (int i = 0; i < 30; i++) { rt.Frame(1f / 60f); rt.EndFrame(); }
+            return rt.Random.Value;
+        }
+        Assert.Equal(RulesDrawAfter(sparks: false), RulesDrawAfter(sparks: true));
+    }
+
+    [Fact]
+    public void The_game_time_clock_moves_by_physics_steps_whatever_the_frame_times()
+    {
+        DateTime NowAfterOneSecond(float frame)
+        {
+            using var rt = new Runtime(new RuntimeOptions { Clock = time => new GameTimeClock(time, new DateTime(2026, 5, 1)) });
+            for (float t = 0; t < 1f - 1e-4f; t += frame) { rt.Frame(frame); rt.EndFrame(); }
+            return rt.Clock.Now;
+        }
+        Assert.Equal(new DateTime(2026, 5, 1, 0, 0, 1), NowAfterOneSecond(1f / 60f));
+        Assert.Equal(new DateTime(2026, 5, 1, 0, 0, 1), NowAfterOneSecond(0.1f));
+    }
 }

@@ -23,8 +23,8 @@ internal sealed class FlowRig : IDisposable
 
     public FlowRig(int width = 1280, int height = 720, DB.GameMode mode = DB.GameMode.MYPARK)
     {
-        Rt = new Runtime(new RuntimeOptions { Seed = 3, DeviceLanguage = "ja", ScreenWidth = width, ScreenHeight = height });
-        DB.ResetInstance(new FixedClock()).gameMode = mode;
+        Rt = new Runtime(new RuntimeOptions { Seed = 3, DeviceLanguage = "ja", ScreenWidth = width, ScreenHeight = height, Clock = _ => new ManualClock(Now) });
+        DB.Open(Rt).gameMode = mode;
         using (Rt.Building())
         {
             var canvas = new GameObject("canvas");
@@ -134,12 +134,6 @@ internal sealed class FlowRig : IDisposable
     private static ButtonUD Switch(GameObject parent, string name) => Child(parent, name).AddComponent<ButtonUD>();
 
     public void Dispose() => Rt.Dispose();
-
-    private sealed class FixedClock : IProfileClock
-    {
-        public DateTime Now => FlowRig.Now;
-        public double SecondsSinceStart => 0;
-    }
 }
 
 /// <summary>The bootstrap's bot side, counted: bots are skaters marked as AI in the profile's list.</summary>

@@ -26,9 +26,9 @@ public sealed class ParkFixture : IDisposable
     public ParkFixture(DB.GameMode mode = DB.GameMode.MYPARK, int seed = 7)
     {
         Directory.CreateDirectory(Dir);
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = Dir, Seed = seed });
+        Runtime = new Runtime(new RuntimeOptions { DataDirectory = Dir, Seed = seed, Clock = _ => new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0)) });
         Runtime.Log.MessageReceived += (condition, _, _) => Lines.Add(condition);
-        DB.ResetInstance(new ManualProfileClock(new DateTime(2026, 12, 22, 12, 0, 0)));
+        DB.Open(Runtime);
         DB.instance.gameMode = mode;
         DB.instance.ParkID = mode == DB.GameMode.BATTLE ? 2 : 0;
         for (int i = 0; i < 20; i++) Runtime.Resources.Register($"Texture/jib/floor_{i:00}", new Texture2D(2, 2, $"floor_{i:00}"));

@@ -81,6 +81,29 @@ public class ParkLoadingTests
     }
 
     [Fact]
+    public void A_truncated_park_file_falls_back_to_the_park_saved_before_it()
+    {
+        using var f = new ParkFixture();
+        f.Editor.Init();
+        int generated = f.Shown.Count;
+        var moved = new Vector3(3.25f, 0f, 7.75f);
+        f.Shown[0].Position = moved;
+        f.Editor.ReservePark();          // this park becomes the backup at the next save
+        f.Shown[1].GameObject.SetActive(false);
+        f.Editor.ReservePark();
+        File.WriteAllText(f.ParkFile, File.ReadAllText(f.ParkFile)[..40]);
+
+        using var g = new ParkFixture();
+        File.Copy(f.ParkFile, g.ParkFile);
+        File.Copy(f.ParkFile + ".bak", g.ParkFile + ".bak");
+        g.Editor.Init();
+        Assert.Contains(g.Lines, l => l.Contains("the backup", StringComparison.Ordinal));
+        Assert.Equal(generated, g.Shown.Count);
+        Assert.Contains(g.Shown, t => t.Position == moved);
+        Assert.Equal(generated, ParkText.Read(File.ReadAllText(g.ParkFile), new List<string>())!.parkInfo.Count);
+    }
+
+    [Fact]
     public void UnreadableEntriesAreSkippedTheFileKeptAsideAndTheRestSaved()
     {
         using var f = new ParkFixture();

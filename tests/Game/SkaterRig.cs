@@ -4,9 +4,6 @@ using Deckyard.Game.Data;
 using Deckyard.Game.Skater;
 using SkaterComp = Deckyard.Game.Skater.Skater;
 
-// The profile is one instance per process, so tests that build skaters must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Deckyard.Game.Tests;
 
 /// <summary>A skater built by hand in a fresh runtime: body, clip player, sensors' anchor points, no park.</summary>
@@ -22,8 +19,8 @@ internal sealed class SkaterRig : IDisposable
 
     public SkaterRig(bool ai = false, bool simulate = false)
     {
-        Rt = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = "ja" });
-        DB.ResetInstance(new GameTimeClock(Rt, Start));
+        Rt = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = "ja", Clock = time => new GameTimeClock(time, Start) });
+        DB.Open(Rt);
         using (Rt.Building())
         {
             var root = new GameObject("skater") { Tag = "Skater" };
@@ -82,9 +79,4 @@ internal sealed class SkaterRig : IDisposable
 
     public void Dispose() => Rt.Dispose();
 
-    private sealed class GameTimeClock(Runtime rt, DateTime start) : IProfileClock
-    {
-        public DateTime Now => start.AddSeconds(rt.Time.FixedTime);
-        public double SecondsSinceStart => rt.Time.FixedTime;
-    }
 }

@@ -6,8 +6,8 @@ namespace Deckyard.App.Window;
 
 /// <summary>
 /// The native window: polls input, steps the game, draws the scene and the UI, takes screenshots. A
-/// scripted run advances game time by a fixed 1/60 s per frame; an interactive one by the real frame time
-/// and pauses while the window is not focused. F11 toggles full screen, F3 the collider view.
+/// scripted or recorded run advances game time by a fixed 1/60 s per frame; an interactive one by the real
+/// frame time. Play pauses while the window is not focused. F11 toggles full screen, F3 the collider view.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -51,11 +51,15 @@ internal sealed class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
 
-        bool scripted = host.Options.Scripted;
+        // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
+        bool runs = host.Options.Scripted || Raylib.IsWindowFocused();
         if (host.HasScript) host.ApplyScript();
-        else poller.Poll(rt.Input);
-        if (scripted) host.RunFrame(GameHost.ScriptedFrameTime);
-        else if (Raylib.IsWindowFocused()) host.RunFrame(Raylib.GetFrameTime());
+        else if (runs || !host.Recording)
+        {
+            poller.Poll(rt.Input);
+            host.InputFed();
+        }
+        if (runs) host.RunFrame(host.Options.FixedFrameTime ? GameHost.ScriptedFrameTime : Raylib.GetFrameTime());
         audio.Update(rt);
 
         Raylib.BeginDrawing();

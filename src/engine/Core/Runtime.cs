@@ -5,7 +5,10 @@ public sealed class RuntimeOptions
 {
     /// <summary>The persistent data directory; null keeps preferences and files in memory only (tests).</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Seed of the rules' random stream; the cosmetic stream is seeded from it too.</summary>
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The clock the game reads "now" from; none gives a game-time clock from <see cref="GameTimeClock.DefaultStart"/>.</summary>
+    public Func<TimeState, IClock>? Clock { get; init; }
     public string DeviceLanguage { get; init; } = PlatformServices.SystemLanguage();
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
@@ -48,6 +51,8 @@ public sealed partial class Runtime : IDisposable
         Platform = new PlatformServices(options.DataDirectory, options.DeviceLanguage, Log);
         Prefs = new PrefsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Log);
         Random = new Rng(options.Seed);
+        CosmeticRandom = new Rng(CosmeticSeed(options.Seed));
+        Clock = options.Clock?.Invoke(Time) ?? new GameTimeClock(Time, GameTimeClock.DefaultStart);
         Resources = new ResourceRegistry(Log);
         Delayed = new DelayedCalls(Time);
         Trace = new TraceRegistry();
@@ -63,7 +68,13 @@ public sealed partial class Runtime : IDisposable
     public ScreenState Screen { get; }
     public PlatformServices Platform { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>The rules' random stream: draws, bot choices, the park generator, drop points.</summary>
     public Rng Random { get; }
+    /// <summary>The stream of what only looks or sounds different (particles, the music's start); never read by rules.</summary>
+    public Rng CosmeticRandom { get; }
+    public IClock Clock { get; }
+    /// <summary>The game's player profile; the game opens it and reads it through this slot.</summary>
+    public object? Profile { get; set; }
     public ResourceRegistry Resources { get; }
     public DelayedCalls Delayed { get; }
     public TraceRegistry Trace { get; }
@@ -78,6 +89,8 @@ public sealed partial class Runtime : IDisposable
     public event Action? StepEnded;
 
     public IReadOnlyList<GameObject> AllObjects => objects;
+
+    private static int CosmeticSeed(int seed) => unchecked(seed * -1640531535 + 0x2545F491);
 
     /// <summary>Makes this the runtime the static facades reach on this thread.</summary>
     public void MakeCurrent() => current = this;

@@ -2,6 +2,19 @@ using System.Numerics;
 
 namespace Deckyard.Engine;
 
+/// <summary>Told of every change a device or script makes to the input (recording).</summary>
+public interface IInputObserver
+{
+    void KeyChanged(Key key, bool down);
+    void Typed(char c);
+    void PadButtonChanged(PadButton button, bool down);
+    void PadAxisChanged(PadAxis axis, float value);
+    void PointerChanged(Vector2 position, bool down);
+    void MouseButtonChanged(int button, bool down);
+    void Scrolled(float delta);
+    void ScriptAxisChanged(string name, float value);
+}
+
 /// <summary>
 /// The input of one frame. The window backend, a scripted input file or a test writes raw device
 /// state here; the game reads it through <see cref="Input"/>. Pointer positions are window pixels
@@ -30,6 +43,9 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
     public IReadOnlyList<char> TypedChars => typed;
 
+    /// <summary>Told of each change written by devices and scripts; the on-screen sticks are the game's own and not told.</summary>
+    public IInputObserver? Observer { get; set; }
+
     /// <summary>Set by the UI: whether a screen point lies over a visible control.</summary>
     public Func<Vector2, bool>? IsOverControl { get; set; }
 
@@ -37,27 +53,46 @@ public sealed class InputState
 
     public void KeyDown(Key k)
     {
-        if (held.Add(k)) pressed.Add(k);
+        if (!held.Add(k)) return;
+        pressed.Add(k);
+        Observer?.KeyChanged(k, true);
     }
 
     public void KeyUp(Key k)
     {
-        if (held.Remove(k)) released.Add(k);
+        if (!held.Remove(k)) return;
+        released.Add(k);
+        Observer?.KeyChanged(k, false);
     }
 
-    public void Type(char c) => typed.Add(c);
+    public void Type(char c)
+    {
+        typed.Add(c);
+        Observer?.Typed(c);
+    }
 
     public void PadButtonState(PadButton b, bool down)
     {
-        if (down) { if (padHeld.Add(b)) padPressed.Add(b); }
-        else padHeld.Remove(b);
+        if (down ? !padHeld.Add(b) : !padHeld.Remove(b)) return;
+        if (down) padPressed.Add(b);
+        Observer?.PadButtonChanged(b, down);
     }
 
-    public void PadAxisState(PadAxis a, float v) => padAxes[a] = v;
+    public void PadAxisState(PadAxis a, float v)
+    {
+        if (padAxes.TryGetValue(a, out float old) ? old == v : v == 0f)
+        {
+            padAxes[a] = v;
+            return;
+        }
+        padAxes[a] = v;
+        Observer?.PadAxisChanged(a, v);
+    }
 
     /// <summary>Pointer state for this frame (mouse or first finger).</summary>
     public void Pointer(Vector2 position, bool down)
     {
+        if (position != pointerRaw || down != pointerDownRaw) Observer?.PointerChanged(position, down);
         pointerRaw = position;
         if (down && !pointerDownRaw) mouseDown[0] = true;
         if (!down && pointerDownRaw) mouseUp[0] = true;
@@ -68,16 +103,22 @@ public sealed class InputState
     public void MouseButton(int button, bool down)
     {
         if (button is < 1 or > 2) return;
+        if (down != mouseHeld[button]) Observer?.MouseButtonChanged(button, down);
         if (down && !mouseHeld[button]) mouseDown[button] = true;
         if (!down && mouseHeld[button]) mouseUp[button] = true;
         mouseHeld[button] = down;
     }
 
-    public void Scroll(float delta) => ScrollDelta += delta;
+    public void Scroll(float delta)
+    {
+        ScrollDelta += delta;
+        Observer?.Scrolled(delta);
+    }
 
     /// <summary>Holds a named axis at a value until changed (scripted runs and tests).</summary>
     public void ScriptAxis(string name, float value)
     {
+        if ((scriptedAxes.TryGetValue(name, out float old) ? old : 0f) != value) Observer?.ScriptAxisChanged(name, value);
         if (value == 0f) scriptedAxes.Remove(name);
         else scriptedAxes[name] = value;
     }

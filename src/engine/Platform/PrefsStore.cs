@@ -6,8 +6,9 @@ namespace Deckyard.Engine;
 
 /// <summary>
 /// The preference store: strings, ints and floats by key, kept as one JSON file in the data directory
-/// (written atomically on <see cref="Save"/>). A key holds one type; reading it as another gives the default.
-/// A damaged file is kept aside and reported, and the store starts empty.
+/// (written atomically on <see cref="Save"/>, the previous file kept as prefs.json.bak). A key holds one type;
+/// reading it as another gives the default. A damaged file is kept aside and reported; the store then reads
+/// the backup, and starts empty only when that fails too.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -76,12 +77,31 @@ public sealed class PrefsStore
         }
     }
 
+    // A missing or damaged file falls back to the copy the last save kept, then to defaults.
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        bool mainExists = File.Exists(path);
+        if (mainExists && LoadFrom(path, keepAsideWhenDamaged: true)) return;
+        string backup = AtomicFile.BackupPath(path);
+        if (!File.Exists(backup))
+        {
+            if (mainExists) log.Warning("there is no backup of the preferences; starting with defaults");
+            return;
+        }
+        log.Warning(mainExists
+            ? $"preferences file {path} could not be read; reading the backup {backup}"
+            : $"preferences file {path} is missing; reading the backup {backup}");
+        values.Clear();
+        if (LoadFrom(backup, keepAsideWhenDamaged: false)) changed = true; // the next save writes the main file again
+        else values.Clear();
+    }
+
+    private bool LoadFrom(string file, bool keepAsideWhenDamaged)
+    {
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
+            JsonNode? root = JsonNode.Parse(File.ReadAllText(file));
             if (root is not JsonObject obj) throw new JsonException("not a JSON object");
             foreach (var (k, node) in obj)
             {
@@ -97,19 +117,26 @@ public sealed class PrefsStore
                 if (parsed == null) log.Warning($"preference '{k}' is unreadable and was skipped");
                 else values[k] = parsed;
             }
+            return true;
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
             values.Clear();
+            if (!keepAsideWhenDamaged)
+            {
+                log.Error($"preferences backup {file} is damaged too ({e.Message}); starting with defaults");
+                return false;
+            }
             try
             {
-                string aside = AtomicFile.KeepAside(path);
-                log.Error($"preferences file {path} is damaged ({e.Message}); kept as {aside}, starting with defaults");
+                string aside = AtomicFile.KeepAside(file);
+                log.Error($"preferences file {file} is damaged ({e.Message}); kept as {aside}");
             }
             catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException)
             {
-                log.Error($"preferences file {path} is damaged ({e.Message}) and could not be moved aside ({moveFailed.Message}); starting with defaults");
+                log.Error($"preferences file {file} is damaged ({e.Message}) and could not be moved aside ({moveFailed.Message})");
             }
+            return false;
         }
     }
 }

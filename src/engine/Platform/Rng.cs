@@ -20,10 +20,17 @@ public sealed class Rng(int seed)
     public double NextDouble() => random.NextDouble();
 }
 
-/// <summary>The current runtime's random source.</summary>
+/// <summary>The current runtime's rules stream: every chance a rule takes comes from here.</summary>
 public static class Rand
 {
     public static float Value => Runtime.Current.Random.Value;
     public static float Range(float min, float max) => Runtime.Current.Random.Range(min, max);
     public static int Range(int min, int max) => Runtime.Current.Random.Range(min, max);
+}
+
+/// <summary>The current runtime's cosmetic random source: for looks and sounds, never for rules.</summary>
+public static class CosmeticRand
+{
+    public static float Value => Runtime.Current.CosmeticRandom.Value;
+    public static float Range(float min, float max) => Runtime.Current.CosmeticRandom.Range(min, max);
 }

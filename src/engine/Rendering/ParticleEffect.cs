@@ -57,7 +57,7 @@ public sealed class ParticleEffect : Component
 
     public void Emit(int count)
     {
-        Rng rng = GameObject.Runtime.Random;
+        Rng rng = GameObject.Runtime.CosmeticRandom;
         Vector3 origin = Transform.Position;
         Quaternion rot = Transform.Rotation;
         for (int i = 0; i < count && particles.Count < MaxParticles; i++)

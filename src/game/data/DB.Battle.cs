@@ -60,8 +60,11 @@ public sealed partial class DB
     }
 
     /// <summary>Puts the newest rank first and keeps ten.</summary>
-    public void UpdRankHistory(int newrank) =>
+    public void UpdRankHistory(int newrank)
+    {
         CurrentRankHistory = string.Join(",", CurrentRankHistory.Split(',').Prepend(newrank.ToString(CultureInfo.InvariantCulture)).Take(HistoryLength));
+        SaveProfile();
+    }
 
     /// <summary>True in the daily maintenance window 23:56 to 00:04 of the reference clock.</summary>
     public bool IsBattleMente()

@@ -50,6 +50,7 @@ public sealed partial class DB
         StrUnlockJib = string.Join(",", tokens);
         Log.Info(StrUnlockJib);
         CurrentCoin -= cost;
+        SaveProfile();
         actSuccess?.Invoke();
     }
 
@@ -69,6 +70,7 @@ public sealed partial class DB
             }
             if (count > 0) dbJib.SetUnlock(id, count);
         }
+        SaveProfile();
     }
 
     // ---- drop points and warps ----
@@ -117,12 +119,21 @@ public sealed partial class DB
         return minutesLeft < 0;
     }
 
-    public void ResetUpdateParkListTime() => dateLastUpdateParkList = DateTime.MinValue;
+    public void ResetUpdateParkListTime()
+    {
+        dateLastUpdateParkList = DateTime.MinValue;
+        SaveProfile();
+    }
 
     public void SetTimeUpdateParkList(bool isSuccess)
     {
-        if (isSuccess) dateLastUpdateParkList = Clock.Now;
-        else ResetUpdateParkListTime();
+        if (!isSuccess)
+        {
+            ResetUpdateParkListTime();
+            return;
+        }
+        dateLastUpdateParkList = Clock.Now;
+        SaveProfile();
     }
 
     /// <summary>Counts the visits since <paramref name="lastLogin"/> and adds their EX and number to the given totals.</summary>
@@ -145,6 +156,7 @@ public sealed partial class DB
         }
         CurrentEx = ex + VisitAddEx;
         CurrentVisitor = numV + VisitAddVisitor;
+        SaveProfile();
     }
 
     private DateTime? ReadLastRelease()

@@ -21,6 +21,7 @@ public sealed partial class DB
         TexturesInt = wear;
         StrWear = WearTables.ToStrWear(wear);
         foreach (var (key, value) in WearTables.ToTable(wear)) Textures[key] = value;
+        SaveProfile();
     }
 
     /// <summary>Adopts a wear string and an unlock string.</summary>
@@ -39,6 +40,7 @@ public sealed partial class DB
                 else Log.Warning($"unlock string value {g}:{i} is '{values[i]}', not a number; left as it was");
             }
         }
+        SaveProfile();
     }
 
     /// <summary>A wear table from a wear string; the profile is not changed. Values after the seventeenth are ignored.</summary>
@@ -61,6 +63,7 @@ public sealed partial class DB
         ClothUnlocks[ty, te] = 1;
         CurrentCoin -= ClothPrices[ty, te];
         StrUnlockWear = WearTables.ToStrUnlock(ClothUnlocks);
+        SaveProfile();
         return true;
     }
 

@@ -9,8 +9,8 @@ namespace Deckyard.Game.Data;
 /// The player profile: game mode, currencies, settings, the skaters in the scene, the rental phase, the
 /// wear, and the park-object and trick stores. One per running game, reached through <see cref="instance"/>;
 /// its constructor loads the persistent values and applies the stamina recovered while the game was closed.
-/// Only the values of the encrypted store ("STAMINA", "START_RECOVER", "PHASE_RENTAL", "SUGGEST_RENTAL", ...)
-/// and a few plain settings survive a restart.
+/// Stamina, rental and the settings keep their own keys; what the player earns (currencies, deck, wear, owned
+/// items, park objects, ranks) is stored under the keys of DB.Stored.cs.
 /// </summary>
 public sealed partial class DB
 {
@@ -19,27 +19,34 @@ public sealed partial class DB
     public const string FirstRunStartRecover = "02/01/2019 00:00:00";
     public const string DefaultRankHistory = "-1,-1,-1,-1,-1,-1,-1,-1,-1,-1";
 
-    [ThreadStatic] private static DB? mInstance;
-
     private static readonly DateTime UNIX_EPOCH = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly Runtime runtime;
+    /// <summary>The profile of the current runtime, opened by the host (or a test) with <see cref="Open"/>.</summary>
+    public static DB instance =>
+        Runtime.Current.Profile as DB ?? throw new InvalidOperationException("this runtime has no profile; the host opens one with DB.Open");
 
-    /// <summary>The profile of the running game, created on first use (a new runtime gets a new profile).</summary>
-    public static DB instance
+    /// <summary>Builds the profile of a runtime from its stores, on its clock, and puts it in the runtime's slot (as at a start).</summary>
+    public static DB Open(Runtime runtime)
     {
-        get
-        {
-            if (mInstance == null || mInstance.runtime != Runtime.Current) mInstance = new DB(new SystemProfileClock());
-            return mInstance;
-        }
+        runtime.MakeCurrent();
+        if (runtime.Profile is DB previous) runtime.StepEnded -= previous.AutoSave;
+        var db = new DB(runtime.Clock);
+        runtime.Profile = db;
+        runtime.StepEnded += db.AutoSave;
+        return db;
     }
 
-    /// <summary>Builds a fresh profile for the current runtime on the given clock (tests choose their times).</summary>
-    public static DB ResetInstance(IProfileClock clock) => mInstance = new DB(clock);
+    /// <summary>Erases every stored value, the plain settings included, and starts the runtime's profile afresh from the defaults.</summary>
+    public static DB Wipe(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        Keystash.RemoveAllFields();
+        Prefs.Save();
+        return Open(runtime);
+    }
 
     /// <summary>The time source of "now" and of the reference clock.</summary>
-    public IProfileClock Clock { get; }
+    public IClock Clock { get; }
 
     public DBJib dbJib;
     public DBTrick dbTrick;
@@ -91,17 +98,18 @@ public sealed partial class DB
     /// <summary>Reference-clock time at which the rental started.</summary>
     public DateTime RentalStartTime;
 
-    private DB(IProfileClock clock)
+    private DB(IClock clock)
     {
-        runtime = Runtime.Current;
         Clock = clock;
         dbJib = new DBJib();
         dbTrick = new DBTrick(this);
+        LoadStoredValues();
         LoadStamina();
         if (Prefs.HasKey("NumAsk")) NumAsk = Prefs.GetInt("NumAsk");
         PhaseRental = Keystash.ReadEncInt("PHASE_RENTAL", 0);
         if (PhaseRental == 1) RentalStartTime = ReadStoredTime("SUGGEST_RENTAL");
         LoadSettings();
+        loaded = true;
     }
 
     /// <summary>Date-time text, month first, invariant ("02/01/2019 00:00:00").</summary>
@@ -160,7 +168,11 @@ public sealed partial class DB
 
     // ---- currencies ----
 
-    public void FluctCoin(int num) => CurrentCoin += num;
+    public void FluctCoin(int num)
+    {
+        CurrentCoin += num;
+        SaveProfile();
+    }
 
     /// <summary>Spends X, free X first; callers check <see cref="GetTotalX"/> before.</summary>
     public void PayX(int num, bool isSave, Action? actSuccess, Action? actFailed)
@@ -171,6 +183,7 @@ public sealed partial class DB
             CurrentChargedX += CurrentFreeX;
             CurrentFreeX = 0;
         }
+        SaveProfile();
         actSuccess?.Invoke();
     }
 
@@ -178,6 +191,7 @@ public sealed partial class DB
     {
         if (isFree) CurrentFreeX += num;
         else CurrentChargedX += num;
+        SaveProfile();
         actSuccess?.Invoke();
     }
 
@@ -188,6 +202,7 @@ public sealed partial class DB
     {
         int award = (int)MathF.Floor(Math.Min(sumscore, 10000f) / 2000f) + Math.Min(points, 20) / 4;
         CurrentEx += award;
+        SaveProfile();
         return award;
     }
 

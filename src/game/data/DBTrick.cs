@@ -107,6 +107,7 @@ public sealed class DBTrick
         if (!isa && !IsCanTrickDeactive(id)) return;
         int c = Tricks[id];
         if ((!isa && c > 0) || (isa && c < 0)) Tricks[id] = -c;
+        profile.SaveProfile();
     }
 
     /// <summary>Writes the switched-off positions to "Inactive", or switches every trick back on.</summary>
@@ -187,6 +188,7 @@ public sealed class DBTrick
         setStrTrick();
         if (cost == 0) Keystash.WriteEnc(RentalTricksKey, string.Join(",", GachaResults));
         profile.FluctStamina(10);
+        profile.SaveProfile();
     }
 
     /// <summary>Takes the rented copies back (each count one step towards 0, −1 becoming 1), runs the action, switches every trick on.</summary>
@@ -204,6 +206,7 @@ public sealed class DBTrick
         setStrTrick();
         actSuccess?.Invoke();
         SaveInactives(true);
+        profile.SaveProfile();
     }
 
     private static int PaidPull()

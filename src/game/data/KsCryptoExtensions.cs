@@ -7,8 +7,8 @@ namespace Deckyard.Game.Data;
 /// <summary>
 /// The cipher of the key store: AES-256-CBC with PKCS#7, key and IV derived from a password text and a
 /// 1024-byte salt by PBKDF2-HMAC-SHA1. Also the text forms the store uses for GUIDs and a cryptographic
-/// random range. The password and salt are process-wide; data written under one setting reads back only
-/// under the same setting.
+/// random range. The password and salt belong to the store of the current runtime (<see cref="KsCipherSettings"/>),
+/// so two games in one process never share them; data written under one setting reads back only under the same setting.
 /// </summary>
 public static class KsCryptoExtensions
 {
@@ -27,9 +27,6 @@ public static class KsCryptoExtensions
     private static readonly Lazy<byte[]> DefaultSalt = new(ReadSaltSetting);
     private static readonly Lazy<RandomNumberGenerator> Random = new(RandomNumberGenerator.Create);
 
-    private static string? publicKey2Str;
-    private static byte[]? publicKey;
-
     /// <summary>The built-in password text, or the value of the password setting when one is given.</summary>
     public static string DefaultPublicKey2Str => DefaultPassword.Value;
 
@@ -39,21 +36,21 @@ public static class KsCryptoExtensions
     /// <summary>The PBKDF2 salt: exactly 1024 bytes; none or an empty array restores the default.</summary>
     public static byte[] PublicKey
     {
-        get => publicKey ?? DefaultSalt.Value;
+        get => KsCipherSettings.Current.Salt ?? DefaultSalt.Value;
         set
         {
-            if (value == null || value.Length == 0) { publicKey = null; return; }
+            if (value == null || value.Length == 0) { KsCipherSettings.Current.Salt = null; return; }
             if (value.Length != PublicKeyLength)
                 throw new ArgumentOutOfRangeException(nameof(value), "PublicKey must be 1024 bytes");
-            publicKey = (byte[])value.Clone();
+            KsCipherSettings.Current.Salt = (byte[])value.Clone();
         }
     }
 
     /// <summary>The PBKDF2 password text; an empty or missing text restores the default.</summary>
     public static string PublicKey2Str
     {
-        get => string.IsNullOrEmpty(publicKey2Str) ? DefaultPassword.Value : publicKey2Str;
-        set => publicKey2Str = string.IsNullOrEmpty(value) ? null : value;
+        get => KsCipherSettings.Current.Password is { Length: > 0 } p ? p : DefaultPassword.Value;
+        set => KsCipherSettings.Current.Password = string.IsNullOrEmpty(value) ? null : value;
     }
 
     /// <summary>Sets the largest legal block and key sizes and derives key and IV (the IV is the key's first 16 bytes).</summary>

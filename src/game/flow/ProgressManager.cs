@@ -38,8 +38,7 @@ public sealed class ProgressManager : Component, IParkBots
     {
         if (DELETEDATA)
         {
-            Prefs.DeleteAll();
-            Prefs.Save();
+            DB.Wipe(GameObject.Runtime);
             Log.Info("DELETE DATE");
             return;
         }

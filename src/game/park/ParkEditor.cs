@@ -58,6 +58,13 @@ public sealed partial class ParkEditor : Component
         string? path = db.GetParkJsonPath();
         bool damaged = false;
         JibListForJson? park = path == null ? null : ReadParkFile(path, db, out damaged);
+        if (park == null && path != null && File.Exists(AtomicFile.BackupPath(path)))
+        {
+            // the last save kept the previous park; it becomes the park file again
+            Log.Warning($"the park file {path} is missing or unreadable; the backup {AtomicFile.BackupPath(path)} is used");
+            park = ReadParkFile(AtomicFile.BackupPath(path), db, out _);
+            damaged = true;
+        }
         if (park != null)
         {
             // A damaged file was kept aside; what could be read is saved as the new park file.

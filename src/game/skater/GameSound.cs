@@ -90,7 +90,7 @@ public sealed partial class GameSound : Component
         audioBgmWait.Volume = 0f;
         audioBgmWait.Loop = true;
         // the loop is shorter than the range, so the position wraps around it
-        float at = Rand.Range(5f, 100f);
+        float at = CosmeticRand.Range(5f, 100f);
         audioBgmWait.Time = audioBgmWait.Clip is { Length: > 0f } c ? at % c.Length : 0f;
         audioBgmWait.Play();
     }

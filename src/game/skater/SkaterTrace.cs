@@ -24,6 +24,7 @@ internal static class SkaterTrace
         trace.Set("CurrentSta", () => DB.instance.CurrentSta);
         trace.Set("CurrentEx", () => DB.instance.CurrentEx);
         trace.Set("trick", () => sk.skst?.TrickName);
+        trace.Set("bots", () => DB.instance.Skaters.Where(s => s.IsAi).SelectMany(s => Triple(s.Tra.Position)).ToArray());
     }
 
     private static float[] Triple(System.Numerics.Vector3 v) => [v.X, v.Y, v.Z];

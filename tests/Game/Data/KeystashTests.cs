@@ -224,24 +224,12 @@ public sealed class KeystashTests : IDisposable
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CryptoSettingsCollection
-{
-    public const string Name = "key store settings";
-}
-
-/// <summary>These change the process-wide cipher settings, so they run alone.</summary>
-[Collection(CryptoSettingsCollection.Name)]
+/// <summary>The cipher settings belong to the store of one runtime.</summary>
 public sealed class KeystashSettingsTests : IDisposable
 {
     private readonly ProfileFixture f = new();
 
-    public void Dispose()
-    {
-        KsCryptoExtensions.PublicKey = null!;
-        KsCryptoExtensions.PublicKey2Str = null!;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     [Fact]
     public void TheSaltMustBe1024BytesAndNoneRestoresTheDefault()
@@ -272,5 +260,18 @@ public sealed class KeystashSettingsTests : IDisposable
         Assert.Equal(KsCryptoExtensions.DefaultPublicKey2Str, KsCryptoExtensions.PublicKey2Str);
         Assert.Equal("", Keystash.ReadEncString("x"));
         Assert.Contains(f.Warnings, w => w.Contains("'x'"));
+    }
+
+    [Fact]
+    public void AnotherRuntimesStoreKeepsItsOwnSettings()
+    {
+        KsCryptoExtensions.PublicKey2Str = "only for the first store";
+        using (var other = new Runtime(new RuntimeOptions { DeviceLanguage = "ja" }))
+        {
+            Assert.Equal(KsCryptoExtensions.DefaultPublicKey2Str, KsCryptoExtensions.PublicKey2Str);
+            Keystash.WriteEnc("x", "second");
+        }
+        f.Runtime.MakeCurrent();
+        Assert.Equal("only for the first store", KsCryptoExtensions.PublicKey2Str);
     }
 }

@@ -22,8 +22,8 @@ public sealed class ParkBookkeepingTests : IDisposable
         string dir = Path.Combine(Path.GetTempPath(), "deckyard-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir, DeviceLanguage = "ja" });
-            DB withFiles = DB.ResetInstance(f.Clock);
+            using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir, DeviceLanguage = "ja", Clock = _ => f.Clock });
+            DB withFiles = DB.Open(rt);
             withFiles.UserID = "rider";
             Assert.Equal(dir + "/pj_rider.json", withFiles.GetParkJsonPath());
             Directory.CreateDirectory(dir);

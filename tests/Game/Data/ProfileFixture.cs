@@ -10,18 +10,18 @@ public sealed class ProfileFixture : IDisposable
 
     public ProfileFixture(string deviceLanguage = "ja")
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = deviceLanguage });
+        Runtime = new Runtime(new RuntimeOptions { Seed = 7, DeviceLanguage = deviceLanguage, Clock = _ => Clock });
         Runtime.Log.MessageReceived += (condition, _, type) => Messages.Add((type, condition));
     }
 
     public Runtime Runtime { get; }
-    public ManualProfileClock Clock { get; } = new(Noon);
+    public ManualClock Clock { get; } = new(Noon);
     public List<(LogType Type, string Text)> Messages { get; } = new();
 
     public IEnumerable<string> Warnings => Messages.Where(m => m.Type == LogType.Warning).Select(m => m.Text);
 
     /// <summary>A new profile over the current preferences, as at a restart.</summary>
-    public DB NewProfile() => DB.ResetInstance(Clock);
+    public DB NewProfile() => DB.Open(Runtime);
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -248,11 +248,14 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void TheInstanceBelongsToItsRuntime()
     {
-        DB first = DB.instance;
+        DB first = f.NewProfile();
         Assert.Same(first, DB.instance);
         using (var other = new Runtime(new RuntimeOptions { DeviceLanguage = "en" }))
-            Assert.NotSame(first, DB.instance);
+        {
+            Assert.Throws<InvalidOperationException>(() => DB.instance);
+            Assert.NotSame(first, DB.Open(other));
+        }
         f.Runtime.MakeCurrent();
-        Assert.NotSame(first, DB.instance);
+        Assert.Same(first, DB.instance);
     }
 }
