@@ -189,10 +189,16 @@ public sealed class GameHost : IDisposable
                 Runtime.Log.Warning($"the replay starts from another {file} than its recording did; it may take another course");
     }
 
+    // read like the game reads its files, so a pipe or a device in the data directory cannot hang the start
     private static string FileHash(string path)
     {
-        try { return File.Exists(path) ? Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path))) : "none"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable"; }
+        StoredFileRead file = StoredFile.Read(path, PrefsStore.MaxFileBytes);
+        return file.State switch
+        {
+            StoredFileState.Missing => "none",
+            StoredFileState.Read => Convert.ToHexStringLower(SHA256.HashData(file.Bytes)),
+            _ => "unreadable",
+        };
     }
 
     private static DateTime WholeMilliseconds(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerMillisecond, t.Kind);

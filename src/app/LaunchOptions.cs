@@ -26,7 +26,8 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
-          --screen NAME         screen opened at start (SoloPark: menu, settings, ex, coin, x, quit, ...;
+          --screen NAME         screen opened at start (SoloPark: menu, editpark, settings, ex, coin, x, quit, editskater, edittrick,
+                                gacha1, gacha11 (a paid draw with the X granted), ...;
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
         """;

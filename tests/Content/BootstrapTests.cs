@@ -24,6 +24,7 @@ public sealed class BootstrapTests : IDisposable
         rt.Scenes.LoadNow(scene);
         rt.Frame(1 / 60f);
         rt.EndFrame();
+        CaughtExceptions.AssertNone(rt);
         return rt;
     }
 

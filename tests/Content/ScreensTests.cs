@@ -15,12 +15,17 @@ public sealed class ScreensTests : IDisposable
     private UIController ui = null!;
     private SkaterComponent skater = null!;
 
-    public void Dispose() => rt.Dispose();
+    public void Dispose()
+    {
+        try { CaughtExceptions.AssertNone(rt); }
+        finally { rt.Dispose(); }
+    }
 
     private void Boot(int width = 1280, int height = 720)
     {
         rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, DeviceLanguage = "ja", Seed = 5 });
         DB.Open(rt);
+        new TrickBarModule().Register(rt);
         using (rt.Building())
         {
             ui = ScreenShell.Build();
@@ -171,6 +176,12 @@ public sealed class ScreensTests : IDisposable
             ("x", () => { ui.dialog!.RemoveDialog(); ui.uiHeader!.showAddX(); }),
             ("question", () => ui.dialog!.PutDialogYesNo("?")),
             ("privacy", () => { ui.dialog!.RemoveDialog(); ui.uiMainMenu!.ShowYS(); }),
+            ("tricks", () => { ui.back(); ui.uiMainMenu!.btnEditTrick!.Click(); }),
+            ("grinds", () => ui.uiEditTrick!.btnTabGrind!.Click()),
+            ("odds", () => ui.uiEditTrick!.btnGachaList!.Click()),
+            ("gacha tap", () => { ui.back(); ui.uiGacha!.btnTap!.GameObject.SetActive(true); ui.uiGacha.showCard(true); }),
+            ("gacha results", () => { ui.uiGacha!.ResetView(); ui.uiGacha.setResults(); }),
+            ("gacha single", () => { ui.uiGacha!.ResetView(); ui.uiGacha.btnOkSingle!.GameObject.SetActive(true); }),
         };
         var screen = new Rect(0, 0, width, height);
         foreach ((string name, Action open) in screens)

@@ -143,5 +143,9 @@ internal sealed class SkaterScenarioPark : IDisposable
         return seen;
     }
 
-    public void Dispose() => Rt.Dispose();
+    public void Dispose()
+    {
+        try { CaughtExceptions.AssertNone(Rt); }
+        finally { Rt.Dispose(); }
+    }
 }

@@ -52,5 +52,6 @@ public class SkaterSoloParkScenarioTests
             rt.EndFrame();
             if (seen != null && (seen.Count == 0 || seen[^1] != sk!.CurrentState)) seen.Add(sk!.CurrentState);
         }
+        CaughtExceptions.AssertNone(rt);
     }
 }

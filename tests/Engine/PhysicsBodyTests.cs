@@ -147,3 +147,23 @@ public class PhysicsBodyTests
         Assert.DoesNotContain(lines, l => l.a.X > 15);
     }
 }
+
+public class DegenerateColliderTests
+{
+    [Theory]
+    [InlineData(1f, 0f, 1f)]        // a scale of 0 on one axis, which the editor allows
+    [InlineData(1f, 2e-7f, 1f)]
+    [InlineData(1e19f, 1e19f, 1e19f)]
+    [InlineData(1e37f, 1f, 1f)]
+    [InlineData(3e38f, 3e38f, 3e38f)]
+    public void ATurnedBoxWithoutVolumeOrOfAbsurdSizeNeverBreaksTheStep(float x, float y, float z)
+    {
+        using var f = new PhysicsFixture();
+        BoxCollider box = f.Box("odd", Vector3.Zero, Vector3.One, Quat.Euler(0, 30, 10));
+        box.Transform.LocalScale = new Vector3(x, y, z);
+        f.Box("ground", new Vector3(0, -1, 0), new Vector3(10, 1, 10));
+        f.Step(5);
+        Assert.Null(f.Runtime.Log.FirstException);
+        Assert.True(Physics.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, out _, 10f)); // the rest of the world still works
+    }
+}

@@ -36,9 +36,9 @@ public sealed class PlatformTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = dir });
-        Assert.Equal(1, rt.Log.ErrorCount);
         Assert.False(Prefs.HasKey("x"));
-        Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
+        Assert.Equal(0, rt.Log.ErrorCount); // the game goes on; the damage is a warning
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(dir, "prefs.json.bad")));
     }
 
     [Theory]
@@ -64,6 +64,29 @@ public sealed class PlatformTests : IDisposable
             Prefs.Save(); // read from the backup, the store writes its main file again
         }
         Assert.Contains("\"en\"", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_damaged_entry_takes_its_value_from_the_backup_while_the_readable_ones_keep_theirs()
+    {
+        string file = Path.Combine(dir, "prefs.json");
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
+        {
+            Prefs.SetString("Language", "en");
+            Prefs.SetInt("Sound", 1);
+            Prefs.Save();
+            Prefs.SetString("Language", "ja");
+            Prefs.SetInt("Sound", 0);
+            Prefs.Save();
+        }
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"int\": 0", "\"int\": \"zero\""));
+
+        using (var rt = new Runtime(new RuntimeOptions { DataDirectory = dir }))
+        {
+            Assert.Equal("ja", Prefs.GetString("Language"));
+            Assert.Equal(1, Prefs.GetInt("Sound"));
+        }
+        Assert.True(File.Exists(file + ".bad"));
     }
 
     [Fact]

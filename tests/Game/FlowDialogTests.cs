@@ -65,8 +65,8 @@ public sealed class FlowDialogTests : IDisposable
     [InlineData(10, 10)]
     [InlineData(50, 50)]
     [InlineData(100, 100)]
-    [InlineData(300, 0)]
-    public void Bought_X_is_granted_up_to_the_hundred_pack(int pack, int granted)
+    [InlineData(300, 300)]
+    public void Every_bought_X_pack_is_granted(int pack, int granted)
     {
         rig.Db.CurrentChargedX = 7;
         rig.Dialog.toIAP(pack);
@@ -156,5 +156,33 @@ public class FlowDialogBattleTests
         Assert.False(rig.Dialog.IsDialogActive());   // in a battle only the question counts
         rig.Dialog.PutDialogOk("ok");
         Assert.True(rig.Dialog.IsDialogActive());
+    }
+}
+
+public class StorageNoticeDialogTests
+{
+    [Fact]
+    public void FileProblemsAreToldOnceAtTheNextMenuVisitInOneShortDialog()
+    {
+        using var rig = new FlowRig();
+        StorageNotices notices = rig.Rt.StorageNotices;
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.DiskFull), "cannot save");
+        notices.Report(new StorageNotice(StorageNoticeKind.LeftOut, "/data/pj_.json", "/data/pj_.json.bad", 12), "left out");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/pj_.json", StorageReasons.DiskFull), "cannot save the park");
+        notices.Report(new StorageNotice(StorageNoticeKind.CannotSave, "/data/prefs.json", StorageReasons.NoPermission), "reported before");
+
+        rig.Ui.OpenMenu();
+        Assert.Equal("保存できません（ディスクがいっぱいです）。\n/data の prefs.json, pj_.json\nこのまま遊べますが、変更は保存されません。\n\n"
+            + "12個のオブジェクトを置けませんでした（在庫がないか、150個を超えています）。\n/data/pj_.json.bad に残しています。", rig.Dialog.Question);
+
+        rig.Dialog.Ok();
+        rig.Ui.OpenSkate();
+        rig.Ui.OpenMenu();
+        Assert.Null(rig.Dialog.Question);
+
+        DB.instance.Lang = "en";
+        notices.Report(new StorageNotice(StorageNoticeKind.Damaged, "/data/pj_.json", "/data/pj_.json.bad1", 40), "damaged");
+        rig.Ui.OpenMenu();
+        Assert.Equal("Your park file was damaged; what could be read is used.\nThe original is kept as /data/pj_.json.bad1.", rig.Dialog.Question);
     }
 }

@@ -74,7 +74,7 @@ public class ParkLoadingTests
         f.Editor.Init();
 
         Assert.Equal(damaged, File.ReadAllText(f.ParkFile + ".bad"));
-        Assert.Contains(f.Lines, l => l.Contains("not valid JSON", StringComparison.Ordinal));
+        Assert.Contains(f.Lines, l => l.Contains("breaks off", StringComparison.Ordinal));
         Assert.Contains(f.Lines, l => l.Contains("kept aside", StringComparison.Ordinal));
         Assert.True(f.Shown.Count > 40);
         Assert.NotNull(ParkText.Read(File.ReadAllText(f.ParkFile), new List<string>()));

@@ -286,6 +286,22 @@ public class SkaterRideTests
         Assert.Equal(100, DB.instance.CurrentSta);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_last_stamina_change_at_the_end_of_the_calendar_never_breaks_the_stamina_clock(bool menu)
+    {
+        using var rig = new SkaterRig(simulate: true);
+        var (ui, _) = Screens(rig);
+        ui.ShowSkateUI(!menu);
+        DB db = DB.instance;
+        db.StartRecover = DateTime.MaxValue;
+        db.CurrentSta = 50;
+        rig.Steps(120);
+        Assert.Null(rig.Rt.Log.FirstException);
+        Assert.Equal(50, db.CurrentSta); // a last change in the future: no point yet
+    }
+
     private static (UIController ui, UIDialog dialog) Screens(SkaterRig rig)
     {
         var go = new GameObject("UI");

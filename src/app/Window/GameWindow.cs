@@ -65,6 +65,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         scene.Draw(rt);
         UiRenderer.Draw(rt);
+        rt.Capture.Deliver(ReadFrame);
         TakeDueScreenshots(rt, final: host.Finished);
         Raylib.EndDrawing();
         rt.EndFrame();
@@ -114,6 +115,19 @@ internal sealed class GameWindow : IDisposable
         foreach (ScreenshotRequest s in pendingShots) Save(s.Path);
         Raylib.EndDrawing();
         pendingShots.Clear();
+    }
+
+    /// <summary>The frame drawn so far as RGB, rows from the top.</summary>
+    private static unsafe RgbImage ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        var rgb = new byte[img.Width * img.Height * 3];
+        new ReadOnlySpan<byte>(img.Data, rgb.Length).CopyTo(rgb);
+        var result = new RgbImage(img.Width, img.Height, rgb);
+        Raylib.UnloadImage(img);
+        return result;
     }
 
     private static void Save(string path)

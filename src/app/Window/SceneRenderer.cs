@@ -21,6 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material depthMaterial;
     private readonly ShadowMap shadows;
     private readonly List<MeshRenderer> opaque = new();
+    private readonly HashSet<MeshRenderer> editing = new();
+    private static readonly Vector3 SelectionGlow = new(0.2f, 0.15f, 0.02f);
     private readonly List<MeshRenderer> statics = new();
     private readonly StaticBatcher batcher = new();
     private readonly DynamicBatcher dynamicBatcher = new();
@@ -125,7 +127,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (MeshRenderer r in opaque) DrawRenderer(r);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in transparent) DrawRenderer(r);
+        foreach (var (r, _) in transparent)
+            if (!r.Materials.Any(m => m.AlwaysOnTop)) DrawRenderer(r);
+        // editor handles last and without the depth test, so no object hides them
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var (r, _) in transparent)
+            if (r.Materials.Any(m => m.AlwaysOnTop)) DrawRenderer(r);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
         DrawParticlesAndLines(rt);
@@ -151,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int mask = cam.CullingMask;
         opaque.Clear();
+        editing.Clear();
         moving.Clear();
         statics.Clear();
         transparent.Clear();
@@ -162,6 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (c is not MeshRenderer r || !r.Enabled || r.Mesh == null) continue;
                 if (!go.ActiveInHierarchy) break;
                 if (r.Materials.Any(m => m.Transparent)) transparent.Add((r, Vector3.DistanceSquared(eye, go.Transform.Position)));
+                else if (BeingEdited(go)) { editing.Add(r); opaque.Add(r); }
                 else if (r.IsStatic) statics.Add(r);
                 else moving.Add(r);
             }
@@ -171,6 +183,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Clear();
         merged.AddRange(dynamicBatcher.Update(moving));
         opaque.AddRange(dynamicBatcher.LeftOver);
+    }
+
+    /// <summary>
+    /// The editor's selection is on the TransparentFX layer: it is drawn on its own, lit a little warmer so the
+    /// player sees what is selected, and dragging it does not rebuild the batch of every object that shares
+    /// its material.
+    /// </summary>
+    private static bool BeingEdited(GameObject go)
+    {
+        for (Deckyard.Engine.Transform? t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Layer == Layers.TransparentFX) return true;
+        return false;
     }
 
     private void DrawCasters()
@@ -239,6 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EMaterial? m = r.MaterialFor(s);
             if (m == null) continue;
             ApplyMaterial(m);
+            if (editing.Contains(r)) Set(locEmission, new Vector3(m.Emission.R + SelectionGlow.X, m.Emission.G + SelectionGlow.Y, m.Emission.B + SelectionGlow.Z));
             foreach (Raylib_cs.Mesh piece in parts[s])
             {
                 Raylib.DrawMesh(piece, material, model);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Deckyard.Content.Park;
+using Deckyard.Content.Park.Editor;
 using Deckyard.Content.Screens;
 using Deckyard.Content.SkateScreen;
 using Deckyard.Content.Skater;
@@ -40,6 +41,8 @@ public sealed class SoloParkScene : IContentModule
         UIController ui = ScreenShell.Build(canvasSkate, skate.PushStick, skate.TrickStick);
         skate.Ui.btnMenu = ui.btnMenu;
         ui.cameraController = cameraController;
+        EditorGizmos.Build(editor);
+        EditParkLayout.Build(ui, editor, cameraController);
 
         var attach = new GameObject("Attach");
         attach.AddComponent<BattleManager>();

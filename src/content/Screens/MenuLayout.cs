@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -29,6 +29,9 @@ internal static class MenuLayout
         ex.At(Right, -24, -4);
 
         m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnEditSkater = Tile(group, "btnEditSkater", "EDIT SKATER", "スケーター編集", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
+        m.btnEditTrick = Tile(group, "btnEditTrick", "TRICKS", "トリック編集", 1, UiPalette.Secondary, UiArt.Star, right: true);
+        m.btnEditPark = Tile(group, "btnEditPark", "EDIT PARK", "パーク編集", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
 
         UiButton privacy = UiKit.Button(group, "btnPrivacy", "PRIVACY POLICY", new Vector2(290, 56), UiPalette.Neutral, ShellArt.Shield, 20)
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
@@ -40,9 +43,11 @@ internal static class MenuLayout
         return m;
     }
 
-    private static UiButton Tile(UiRect group, string name, string label, string labelJa, int row, Color color, Texture2D? icon = null)
+    private static UiButton Tile(UiRect group, string name, string label, string labelJa, int row, Color color, Texture2D? icon = null, bool right = false)
     {
-        UiButton b = UiKit.Button(group, name, "", new Vector2(330, 96), color, icon, 30).At(TopLeft, 36, 36 + row * 116);
+        UiButton b = UiKit.Button(group, name, "", new Vector2(330, 96), color, icon, 30);
+        if (right) b.At(TopRight, -36, 36 + row * 116);
+        else b.At(TopLeft, 36, 36 + row * 116);
         UiText caption = UiKit.Label(b, label, 30, new Vector2(200, 60), TextAlign.Left);
         caption.At(Left, 100, -4).Ja(labelJa);
         return b;

@@ -5,7 +5,8 @@ namespace Deckyard.Content.Screens;
 
 /// <summary>
 /// Builds the menu screens into the current scene: the menu canvas (header, main-menu buttons, back and menu
-/// buttons, EX and settings panels), the dialog canvas, and the host bridge with its privacy page. Returns
+/// buttons, EX and settings panels, the trick deck screen), the gacha view's canvas, the dialog canvas, and the
+/// host bridge with its privacy page. Returns
 /// the screen controller; the park scene sets its <see cref="UIController.park"/> and calls
 /// <see cref="UIController.Init"/> with the player's skater.
 /// </summary>
@@ -32,11 +33,14 @@ public static class ScreenShell
         ui.uiMainMenu.uiController = ui;
         ui.uiEx = ExLayout.Build(menu, ui.back);
         ui.uiSetting = SettingsLayout.Build(menu, ui.back);
+        ui.uiEditSkater = EditSkaterLayout.Build(menu, ui);
         ui.uiHeader = HeaderLayout.Build(menu);
+        ui.uiEditTrick = EditTrickLayout.Build(menu, ui);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);
         ui.btnMenu = UiKit.IconButton(menu, "btnMenu", ShellArt.Menu, 88, UiPalette.PanelDeep).At(Layout.TopLeft, 28, 24);
 
         Canvas dialogs = UiKit.Canvas("CanvasDialog", DialogSortOrder);
+        ui.uiGacha = GachaLayout.Build(ui);
         ui.dialog = DialogLayout.Build(dialogs);
         return ui;
     }

@@ -5,7 +5,7 @@ namespace Deckyard.Content.Skater;
 
 /// <summary>
 /// The board: a deck with kicked nose and tail along +z, grip tape on top, two trucks and four wheels, its
-/// origin at the ground under its centre. Slots: 0 the deck (wood and graphic), 1 grip, 2 trucks, 3 wheels.
+/// origin at the ground under its centre. Slots: 0 the deck (its graphic, Texture/decks/deck_*), 1 grip, 2 trucks, 3 wheels.
 /// </summary>
 public static class Skateboard
 {
@@ -74,6 +74,20 @@ public static class Skateboard
         foreach (float z in new[] { TruckZ, -TruckZ })
             foreach (float x in new[] { -0.085f, 0.085f })
                 Shapes.Limb(b, new(x - 0.016f, WheelRadius, z), new(x + 0.016f, WheelRadius, z), WheelRadius, WheelRadius, 10);
-        return b.Build("skateboard");
+        Mesh mesh = b.Build("skateboard");
+        ProjectDeckGraphic(mesh);
+        return mesh;
+    }
+
+    /// <summary>The deck graphic covers the whole deck seen from below, nose at the top of the picture; its edge takes the picture's border.</summary>
+    private static void ProjectDeckGraphic(Mesh mesh)
+    {
+        Vector2[] uvs = mesh.Uvs;
+        foreach (int i in mesh.Submeshes[0])
+        {
+            Vector3 p = mesh.Vertices[i];
+            uvs[i] = new Vector2(Math.Clamp(p.X / Width + 0.5f, 0.02f, 0.98f), Math.Clamp(0.5f - p.Z / Length, 0.01f, 0.99f));
+        }
+        mesh.Uvs = uvs;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Deckyard.Content.Skater.Looks;
 using Deckyard.Engine;
+using Deckyard.Game.Appearance;
 
 namespace Deckyard.Content.Skater;
 
@@ -22,8 +24,8 @@ public sealed record SkaterParts(
     GameObject AttachAvaterWomen);
 
 /// <summary>
-/// The skater template ("Prefab/Skater") and the man's body models ("Prefab/chara/person_man_t0p0" …
-/// "t2p1"). The origin is the ground contact under the board; the rider is about 1.7 m tall with the hips
+/// The skater template ("Prefab/Skater"): the man in the starting look, the slim shoes ("ShoesThin", hidden)
+/// and the two avatars' anchors; the body and part models it changes into are registered with the looks. The origin is the ground contact under the board; the rider is about 1.7 m tall with the hips
 /// near 0.95 m. The skater's forward (+z) is the board's nose; the rider stands across it facing +x.
 /// </summary>
 public sealed partial class SkaterTemplate : IContentModule
@@ -46,8 +48,6 @@ public sealed partial class SkaterTemplate : IContentModule
     public void Register(Runtime runtime)
     {
         runtime.Resources.Register(Path, () => new Template("Skater", Build));
-        foreach (string v in HumanBody.Variants)
-            runtime.Resources.Register(HumanBody.ModelPrefix + v, () => new Template("person_man_" + v, () => HumanBody.Build(v)));
         runtime.Resources.Register(SkaterClips.Path, () => SkaterClips.Shared);
     }
 
@@ -99,8 +99,14 @@ public sealed partial class SkaterTemplate : IContentModule
         GameObject attachMan = Child(root, "attachAvaterMan", Vector3.Zero);
         GameObject attachWomen = Child(root, "attachAvaterWomen", Vector3.Zero);
 
-        GameObject model = HumanBody.Build(HumanBody.DefaultVariant);
+        GameObject model = HumanBody.Build(false, HumanBody.DefaultVariant);
         model.Transform.SetParent(root.Transform, false);
+        HeadModels.Add(model, false, 2, 0);
+        TopModels.Add(model, false, 1, 0, false);
+        PantsModels.Add(model, false, 2);
+        RigidSkin slim = PartKit.Skin(root, "ShoesThin", Avater.ShoesTexture(5), "Texture/shoes/sole");
+        foreach (string side in new[] { "L", "R" }) PartKit.Piece(slim, "slimShoe" + side, "Foot_" + side, HumanBody.SlimShoeMesh);
+        slim.GameObject.SetActive(false);
         GameObject board = Skateboard.Build();
         board.Transform.SetParent(root.Transform, false);
 

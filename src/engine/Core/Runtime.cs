@@ -49,7 +49,8 @@ public sealed partial class Runtime : IDisposable
         Input = new InputState();
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         Platform = new PlatformServices(options.DataDirectory, options.DeviceLanguage, Log);
-        Prefs = new PrefsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Log);
+        StorageNotices = new StorageNotices(Log);
+        Prefs = new PrefsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, "prefs.json"), Log, StorageNotices);
         Random = new Rng(options.Seed);
         CosmeticRandom = new Rng(CosmeticSeed(options.Seed));
         Clock = options.Clock?.Invoke(Time) ?? new GameTimeClock(Time, GameTimeClock.DefaultStart);
@@ -68,6 +69,8 @@ public sealed partial class Runtime : IDisposable
     public ScreenState Screen { get; }
     public PlatformServices Platform { get; }
     public PrefsStore Prefs { get; }
+    /// <summary>Problems with the game's files, for the log and for the player.</summary>
+    public StorageNotices StorageNotices { get; }
     /// <summary>The rules' random stream: draws, bot choices, the park generator, drop points.</summary>
     public Rng Random { get; }
     /// <summary>The stream of what only looks or sounds different (particles, the music's start); never read by rules.</summary>
@@ -81,6 +84,8 @@ public sealed partial class Runtime : IDisposable
     public SceneLoader Scenes { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings Render { get; }
+    /// <summary>Read-back of the drawn frame at its end.</summary>
+    public FrameCapture Capture { get; } = new();
 
     /// <summary>Runs once per frame after input and before the physics steps (UI pointer handling).</summary>
     public event Action? FrameStarting;
@@ -265,6 +270,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>After drawing: end-of-frame calls, delayed destroys, a pending scene load, input edges cleared.</summary>
     public void EndFrame()
     {
+        Capture.FinishFrame();
         if (endOfFrame.Count > 0)
         {
             Action[] calls = endOfFrame.ToArray();

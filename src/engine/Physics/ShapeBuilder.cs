@@ -9,6 +9,9 @@ internal static class ShapeBuilder
 {
     private const float MinSize = 1e-4f;
 
+    // Colliders already reported as flat or out of reach: their shapes are tried again with every placement, the warning given once.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider, Collider> Flattened = new();
+
     /// <summary>
     /// Adds the shapes of <paramref name="c"/> to <paramref name="into"/> and gives the pose of their frame within
     /// the placement's frame. With <paramref name="bake"/> point-based shapes (convex, mesh) carry the whole
@@ -18,6 +21,11 @@ internal static class ShapeBuilder
     {
         position = p.Translation;
         rotation = p.Rotation;
+        if (!WithinReach(p))
+        {
+            if (Flattened.TryAdd(c, c)) Log.Warning($"{c} is placed or scaled beyond what the physics can take; it is left out of the physics");
+            return;
+        }
         switch (c)
         {
             case BoxCollider box when p.IsAxisAligned:
@@ -26,7 +34,7 @@ internal static class ShapeBuilder
                 into.Add(new BoxShape(Math.Max(size.X, MinSize), Math.Max(size.Y, MinSize), Math.Max(size.Z, MinSize)));
                 break;
             case BoxCollider box:
-                AddPointCloud(BoxCorners(box.Center, box.Size), p, bake, into, ref position, ref rotation);
+                AddPointCloud(c, BoxCorners(box.Center, box.Size), p, bake, into, ref position, ref rotation);
                 break;
             case SphereCollider sphere:
                 position = p.Apply(sphere.Center);
@@ -37,7 +45,7 @@ internal static class ShapeBuilder
                 AddCapsule(capsule, p, into, out position, out rotation);
                 break;
             case ConvexCollider convex when convex.Points.Length >= 4:
-                AddPointCloud(convex.Points, p, bake, into, ref position, ref rotation);
+                AddPointCloud(c, convex.Points, p, bake, into, ref position, ref rotation);
                 break;
             case ConvexCollider convex when convex.Points.Length > 0:
                 Log.Warning($"{convex}: a convex collider needs at least 4 points, it has {convex.Points.Length}");
@@ -46,6 +54,18 @@ internal static class ShapeBuilder
                 AddMesh(mesh.Mesh, p, bake, into, ref position, ref rotation);
                 break;
         }
+    }
+
+    /// <summary>The physics' search tree refuses bounds near the float range; nothing of a park comes near this.</summary>
+    private const float Reach = 1e6f;
+
+    private static bool WithinReach(in Placement p)
+    {
+        Matrix4x4 m = p.Linear;
+        ReadOnlySpan<float> values = [m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, p.Translation.X, p.Translation.Y, p.Translation.Z];
+        foreach (float v in values)
+            if (!(MathF.Abs(v) <= Reach)) return false;
+        return true;
     }
 
     private static void AddCapsule(CapsuleCollider capsule, in Placement p, List<RigidBodyShape> into, out Vector3 position, out Quaternion rotation)
@@ -76,11 +96,19 @@ internal static class ShapeBuilder
     private static JVector Place(Vector3 v, in Placement p, bool bake) =>
         (bake ? p.Apply(v) : Vector3.Transform(v, p.Linear)).ToJ();
 
-    private static void AddPointCloud(Vector3[] points, in Placement p, bool bake, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
+    private static void AddPointCloud(Collider c, Vector3[] points, in Placement p, bool bake, List<RigidBodyShape> into, ref Vector3 position, ref Quaternion rotation)
     {
         var placed = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) placed[i] = Place(points[i], p, bake);
-        into.Add(new PointCloudShape(placed));
+        PointCloudShape shape;
+        // A scale of 0 on one axis (which the editor allows) or an absurd one flattens the hull to nothing.
+        try { shape = new PointCloudShape(placed); }
+        catch (InvalidOperationException e)
+        {
+            if (Flattened.TryAdd(c, c)) Log.Warning($"{c} with scale {p.AxisScale} has no volume ({e.Message}); it is left out of the physics");
+            return;
+        }
+        into.Add(shape);
         if (bake) (position, rotation) = (Vector3.Zero, Quaternion.Identity);
     }
 

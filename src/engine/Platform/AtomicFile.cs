@@ -15,6 +15,7 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
+    /// <summary>Replaces the file whole; when anything fails the old file stays as it was and no temporary file is left.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -42,14 +43,5 @@ public static class AtomicFile
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Moves a damaged file out of the way (name.bad, name.bad1, ...) and returns where it went.</summary>
-    public static string KeepAside(string path)
-    {
-        string target = path + ".bad";
-        for (int i = 1; File.Exists(target); i++) target = path + ".bad" + i;
-        File.Move(path, target);
-        return target;
     }
 }

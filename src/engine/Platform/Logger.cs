@@ -14,6 +14,9 @@ public sealed class Logger
     /// <summary>Counts of errors and exceptions so far (the app's strict mode reads them).</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>The first exception the safety nets caught, with where; none so far when null (test runs fail on one).</summary>
+    public string? FirstException { get; private set; }
+
     public event LogListener MessageReceived
     {
         add => listeners.Add(value);
@@ -23,6 +26,7 @@ public sealed class Logger
     public void Write(LogType type, string message, string stackTrace = "")
     {
         if (type is LogType.Error or LogType.Exception) ErrorCount++;
+        if (type == LogType.Exception) FirstException ??= message + "\n" + stackTrace;
         if (delivering) return; // a listener that logs must not recurse
         delivering = true;
         try

@@ -6,7 +6,14 @@ public sealed class Rng(int seed)
     private const int FloatSteps = 1 << 24;
     private System.Random random = new(seed);
 
-    public void Reseed(int seed) => random = new System.Random(seed);
+    /// <summary>The seed the source started from, so that other streams can be derived from it.</summary>
+    public int Seed { get; private set; } = seed;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        random = new System.Random(seed);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => random.Next(FloatSteps + 1) / (float)FloatSteps;

@@ -27,6 +27,7 @@ public sealed class Material
         Transparent = other.Transparent;
         Emission = other.Emission;
         DoubleSided = other.DoubleSided;
+        AlwaysOnTop = other.AlwaysOnTop;
     }
 
     public string Name { get; set; }
@@ -37,6 +38,8 @@ public sealed class Material
     public ShadingMode Shading { get; set; } = ShadingMode.Lit;
     public bool Transparent { get; set; }
     public bool DoubleSided { get; set; }
+    /// <summary>A transparent surface drawn over everything else (editor handles), never hidden by the scene.</summary>
+    public bool AlwaysOnTop { get; set; }
     /// <summary>Light the surface gives off by itself, added after lighting.</summary>
     public Color Emission { get; set; } = Color.Black;
 }

@@ -11,8 +11,4 @@ public sealed partial class SkaterAI : Component
     public void Init() { }
 
     public void ToFixedUpdate() { }
-
-    public void SetAvatarRandom() { }
-
-    public void SetAvatar(string strWear) { }
 }

@@ -26,10 +26,10 @@ public static class WearTables
         ("ColorOuter", 9),    // 10 outer top colour
         ("ColorInner", 9),    // 11 inner top colour
         ("ColorPants", 9),    // 12 pants colour
-        ("TypeOuter", 4),     // 13 outer top variant
-        ("TypeInner", 4),     // 14 inner top variant
-        ("TypeCap", 4),       // 15 cap variant
-        ("TypeKnit", 4),      // 16 knit hat variant (2 has its own texture)
+        ("TypeOuter", 2),     // 13 outer top variant: closed, closed long, open (the hoodie is open from 1, hood up at 2)
+        ("TypeInner", 2),     // 14 inner top variant: short sleeves, long sleeves, long sleeves with a high collar
+        ("TypeCap", 4),       // 15 cap variant: forwards, backwards, sideways, flat peak, peak up
+        ("TypeKnit", 2),      // 16 knit hat variant: beanie, bobble hat, striped (2 has its own texture)
     ];
 
     public static readonly string[] Keys = Slots.Select(s => s.Key).ToArray();

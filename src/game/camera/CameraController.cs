@@ -67,6 +67,7 @@ public sealed partial class CameraController : Component
 
     protected override void Update()
     {
+        if (mode == ModeCamera.DESIGN) DesignUpdate();
         if (skater == null) return;
         switch (mode)
         {

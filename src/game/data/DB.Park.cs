@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Deckyard.Engine;
+using Deckyard.Game.Park;
 
 namespace Deckyard.Game.Data;
 
@@ -13,26 +13,16 @@ public sealed partial class DB
     public const string LastReleaseKey = "LAST_RELEASE";
     private const int MaxParkMovesPerSave = 100;
 
-    // ---- the park file ----
+    // ---- the park file (kept by ParkFile) ----
 
     /// <summary>"pj_" + user id + ".json"; with no user id "pj_.json".</summary>
-    public string GetParkJsonName() => "pj_" + UserID + ".json";
+    public string GetParkJsonName() => ParkFile.NameFor(UserID);
 
     /// <summary>The park file in the persistent data directory; none when the game keeps no files.</summary>
-    public string? GetParkJsonPath() => Platform.PersistentDataPath is { } dir ? dir + "/" + GetParkJsonName() : null;
+    public string? GetParkJsonPath() => ParkFile.PathFor(UserID);
 
-    /// <summary>The park file's text as UTF-8 bytes; empty when there is no file.</summary>
-    public byte[] GetParkJsonBytes()
-    {
-        string? path = GetParkJsonPath();
-        if (path == null || !File.Exists(path)) return [];
-        try { return Encoding.UTF8.GetBytes(File.ReadAllText(path, Encoding.UTF8)); }
-        catch (IOException e)
-        {
-            Log.Error($"cannot read the park file {path}: {e.Message}");
-            return [];
-        }
-    }
+    /// <summary>The park file's bytes as stored (its UTF-8 text); empty when there is no usable file.</summary>
+    public byte[] GetParkJsonBytes() => ParkFile.Bytes(GetParkJsonPath());
 
     // ---- limited park objects ----
 
@@ -159,12 +149,5 @@ public sealed partial class DB
         SaveProfile();
     }
 
-    private DateTime? ReadLastRelease()
-    {
-        string text = Keystash.ReadEncString(LastReleaseKey);
-        if (text.Length == 0) return null;
-        DateTime? t = text.ToDateTimeNull();
-        if (t == null) Log.Warning($"stored value '{LastReleaseKey}' is no date-time ('{text}'); read as never published");
-        return t;
-    }
+    private DateTime? ReadLastRelease() => ReadStoredTime(LastReleaseKey);
 }

@@ -107,7 +107,8 @@ public sealed partial class DB
         LoadStamina();
         if (Prefs.HasKey("NumAsk")) NumAsk = Prefs.GetInt("NumAsk");
         PhaseRental = Keystash.ReadEncInt("PHASE_RENTAL", 0);
-        if (PhaseRental == 1) RentalStartTime = ReadStoredTime("SUGGEST_RENTAL");
+        if (PhaseRental == 1) RentalStartTime = ReadStoredTime("SUGGEST_RENTAL") ?? default;
+        CountLogin();
         LoadSettings();
         loaded = true;
     }
@@ -130,7 +131,7 @@ public sealed partial class DB
         }
         if (stored is < 0 or > 100) Log.Warning($"stored stamina {stored} is outside 0..100; clamped");
         CurrentSta = Math.Clamp(stored, 0, 100);
-        StartRecover = ReadStoredTime("START_RECOVER");
+        StartRecover = ReadStoredTime("START_RECOVER") ?? default;
         if (CurrentSta >= 100) return;
         // One point per whole minute since the last change; a clock set back gives nothing rather than taking stamina.
         double minutesLeft = (StartRecover.AddMinutes(101) - Clock.Now).TotalMinutes;
@@ -138,12 +139,30 @@ public sealed partial class DB
         FluctStamina((int)Math.Clamp(gain, 0, 100));
     }
 
-    private DateTime ReadStoredTime(string key)
+    /// <summary>Stored times may lie this far ahead of the device clock (time zones, clock changes).</summary>
+    private static readonly TimeSpan FutureTolerance = TimeSpan.FromDays(1);
+    /// <summary>The longest span the game adds to a stored time (a day of rental, with room to spare).</summary>
+    private static readonly TimeSpan LongestSpan = TimeSpan.FromDays(2);
+
+    /// <summary>
+    /// A stored time; none when it is absent, does not parse, lies in the future beyond the tolerance, or is so
+    /// near the end of the calendar that adding a span would overflow (logged).
+    /// </summary>
+    private DateTime? ReadStoredTime(string key)
     {
         string text = Keystash.ReadEncString(key);
-        if (text.ToDateTimeNull() is DateTime t) return t;
-        if (text.Length > 0) Log.Warning($"stored value '{key}' is no date-time ('{text}'); read as absent");
-        return default;
+        if (text.Length == 0) return null;
+        if (text.ToDateTimeNull() is not DateTime t)
+        {
+            Log.Warning($"stored value '{key}' is no date-time ('{text}'); read as absent");
+            return null;
+        }
+        if (t - Clock.Now > FutureTolerance || DateTime.MaxValue - t < LongestSpan)
+        {
+            Log.Warning($"stored time '{key}' ({text}) lies in the future; read as absent");
+            return null;
+        }
+        return t;
     }
 
     private void LoadSettings()

@@ -124,18 +124,20 @@ public sealed class DBTrick
         Prefs.Save();
     }
 
-    /// <summary>Switches off the positions stored under "Inactive" (ascending; a position out of order is skipped).</summary>
+    /// <summary>
+    /// Switches off the positions stored under "Inactive" (ascending; a position out of order is skipped). A
+    /// value with a piece that is no position is logged and applied as empty: every trick stays as it is.
+    /// </summary>
     public void SetInactiveTricks()
     {
         if (!Prefs.HasKey(InactiveKey)) return;
         string value = Prefs.GetString(InactiveKey);
         Log.Info("Get Inactivate : " + value);
         if (value.Length == 0) return;
-        var positions = new List<int>();
-        foreach (string piece in value.Split(','))
+        if (ParsePositions(value, 0, TrickCatalog.Count) is not List<int> positions)
         {
-            if (piece.ToIntNull() is int p) positions.Add(p);
-            else Log.Warning($"'{InactiveKey}' holds '{piece}', which is no position; it is skipped");
+            Log.Warning($"'{InactiveKey}' holds '{value}', which is no list of positions; no trick is switched off");
+            return;
         }
         int cursor = 0;
         for (int pos = 0; pos < TrickCatalog.Count && cursor < positions.Count; pos++)
@@ -191,22 +193,34 @@ public sealed class DBTrick
         profile.SaveProfile();
     }
 
-    /// <summary>Takes the rented copies back (each count one step towards 0, −1 becoming 1), runs the action, switches every trick on.</summary>
+    /// <summary>
+    /// Takes the rented copies back (each count one step towards 0, −1 becoming 1), runs the action, switches
+    /// every trick on. A damaged list of rented tricks is logged and returns nothing, so no owned copy is lost.
+    /// </summary>
     public void ReturnRental(Action? actSuccess, Action? actFailed)
     {
         string rented = Keystash.ReadEncString(RentalTricksKey);
-        foreach (string piece in rented.Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int? id = piece.ToIntNull();
-            if (id is not int i || !IsDeckId(i, nameof(ReturnRental))) continue;
-            Tricks[i] -= Math.Sign(Tricks[i]);
-        }
+        List<int> ids = ParsePositions(rented, 0, TrickCatalog.Count - 2) ?? [];
+        if (ids.Count == 0 && rented.Length > 0) Log.Warning($"'{RentalTricksKey}' holds '{rented}', which is no list of tricks; nothing is taken back");
+        foreach (int i in ids) Tricks[i] -= Math.Sign(Tricks[i]);
         for (int i = 0; i < TrickCatalog.Count; i++)
             if (Tricks[i] == -1) Tricks[i] = 1;
         setStrTrick();
         actSuccess?.Invoke();
         SaveInactives(true);
         profile.SaveProfile();
+    }
+
+    /// <summary>Comma-separated integers in [min, max); null when any piece is something else.</summary>
+    private static List<int>? ParsePositions(string text, int min, int max)
+    {
+        var list = new List<int>();
+        foreach (string piece in text.Split(','))
+        {
+            if (piece.ToIntNull() is not int p || p < min || p >= max) return null;
+            list.Add(p);
+        }
+        return list;
     }
 
     private static int PaidPull()

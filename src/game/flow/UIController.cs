@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckyard.Engine;
+using Deckyard.Game.Appearance;
 using Deckyard.Game.Camera;
 using Deckyard.Game.Data;
 using Deckyard.Game.Host;
@@ -14,7 +15,7 @@ namespace Deckyard.Game.Flow;
 /// sub-screens, changes parks and modes, switches the bots, takes the face picture and maps the back key
 /// (Escape) to the one back action of the screen that is showing.
 /// </summary>
-public sealed class UIController : Component
+public sealed partial class UIController : Component
 {
     public const float CaptureTime = 0.5f;
 
@@ -27,6 +28,9 @@ public sealed class UIController : Component
     public UIEx? uiEx;
     public UISetting? uiSetting;
     public UIMainMenu? uiMainMenu;
+    public UIEditSkater? uiEditSkater;
+    public UIEditPark? uiEditPark;
+    public PictureController? pictureController;
     /// <summary>The skate controls' root and its two sticks (may be absent).</summary>
     public GameObject? goUiOnSkate;
     public UiRect? rectUiJoyStick, rectUiJoyStickOllie;
@@ -64,7 +68,10 @@ public sealed class UIController : Component
         if (btnMenu != null) btnMenu.Clicked += ToMenu;
         uiMainMenu?.Init();
         uiHeader?.Init();
+        uiEditTrick?.Init();
+        uiEditPark?.Init();
         RegisterShellScreens();
+        RegisterTrickScreens();
         OpenSkate();
     }
 
@@ -92,11 +99,12 @@ public sealed class UIController : Component
         RegisterScreen("coin", () => { OpenMenu(); uiHeader?.ShowAddCoin(); });
         RegisterScreen("x", () => { OpenMenu(); uiHeader?.showAddX(); });
         RegisterScreen("quit", () => back());
+        RegisterScreen("editskater", () => { OpenMenu(); uiMainMenu?.btnEditSkater?.Click(); });
     }
 
     protected override void Update()
     {
-        if (IsMenu() && skater != null && skater.IsMoving()) skater.Stop();
+        if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
         if (Input.GetKeyDown(Key.Escape)) back();
     }
 
@@ -109,8 +117,16 @@ public sealed class UIController : Component
         skater?.ToMenu();
     }
 
-    /// <summary>Hook of the edit-skater screen, which keeps its selectors in line with the wear.</summary>
-    public void SetSelector() { }
+    /// <summary>The edit-skater screen's selectors follow the player's wear.</summary>
+    public void SetSelector() => uiEditSkater?.SetAllSelector(DB.instance.Textures);
+
+    /// <summary>The dressing room and the header's name button, shown or hidden; closing returns to the main menu.</summary>
+    public void OpenEditSkater(bool isOpen)
+    {
+        uiEditSkater?.ShowRootMenu(isOpen);
+        uiHeader?.ShowNameBtn(isOpen);
+        if (!isOpen) toMain();
+    }
 
     // ---- skating and the menu ----
 
@@ -135,6 +151,7 @@ public sealed class UIController : Component
         if (skater != null && skater.Transform.LocalScale.X == -1f) skater.SwitchStance();
         toMain();
         progressManager?.PauseBots(true);
+        if (DB.instance.gameMode == DB.GameMode.MYPARK) rental();
     }
 
     public void toMain()
@@ -145,6 +162,7 @@ public sealed class UIController : Component
         cameraController?.SetMenuPosition();
         skater?.PoseOnMenu(false);
         skater?.sound?.stop();
+        StorageNoticeDialog.ShowPending(dialog);
     }
 
     /// <summary>The skate controls and the menu button shown, or hidden; the sticks scaled to 1 or 0.</summary>
@@ -163,6 +181,20 @@ public sealed class UIController : Component
         && skater?.CurrentState != SkaterState.State.TIRED;
 
     private bool SkateUiShown => goUiOnSkate != null ? goUiOnSkate.ActiveSelf : skating;
+
+    /// <summary>The edit-park screen: the header and the back button are hidden while it is open.</summary>
+    public void OpenEditPark(bool isOpen)
+    {
+        uiHeader?.ShowHeader(!isOpen);
+        btnBack?.GameObject.SetActive(!isOpen);
+        if (isOpen)
+        {
+            uiEditPark?.StartDesign();
+            return;
+        }
+        skater?.skrun?.InitStepPlate();
+        toMain();
+    }
 
     // ---- parks and bots ----
 
@@ -197,9 +229,9 @@ public sealed class UIController : Component
     public void CaptureFace()
     {
         onCapture = true;
-        // the body number comes with the appearance; until then every face is framed as the first body's
-        cameraController?.SetCaptureFacePosition(0);
+        cameraController?.SetCaptureFacePosition(skater?.skedi?.numCurrentPerson ?? 0);
         skater?.skst?.StopForCapture(true);
+        pictureController?.TakeFace();
         Invoke(nameof(endCapFace), CaptureTime);
     }
 
@@ -216,7 +248,7 @@ public sealed class UIController : Component
     {
         DB db = DB.instance;
         if (CloseOverlay()) return;
-        if (db.gameMode == DB.GameMode.BATTLE || onCapture) return;
+        if (db.gameMode == DB.GameMode.BATTLE || onCapture || IsGacha) return;
         if (uiMainMenu != null && uiMainMenu.IsActive())
         {
             OpenSkate();
@@ -234,13 +266,63 @@ public sealed class UIController : Component
             if (uiSetting.IsPolicyBack()) return;
             uiSetting.Close();
             switchBots();
+            uiEditTrick?.ResetTxExplain();
             uiMainMenu?.ShowBtns(true);
+            return;
+        }
+        if (uiEditTrick != null && uiEditTrick.IsActive())
+        {
+            CloseEditTrick();
+            return;
+        }
+        if (uiEditSkater != null && uiEditSkater.IsActive())
+        {
+            LeaveEditSkater();
+            return;
+        }
+        if (uiEditSkater != null && uiEditSkater.IsThmActive())
+        {
+            uiEditSkater.BackRoot();
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.onTestRide)
+        {
+            uiEditPark.EndTestRide();
+            return;
+        }
+        if (uiEditPark != null && uiEditPark.IsActive())
+        {
+            uiEditPark.BackAction();
             return;
         }
         if (dialog == null) return;
         dialog.PutDialogYesNo(Lang.Pick("ゲームを終了しますか？", "是否要退出？"));
         dialog.ActYes = Platform.Quit;
         skater?.Stop();
+    }
+
+    /// <summary>
+    /// Leaving the dressing room: unpaid choices are put back after a question; otherwise the new look is kept
+    /// and a changed face gets a new face picture before the main menu returns.
+    /// </summary>
+    private void LeaveEditSkater()
+    {
+        if (uiEditSkater!.BtnCheck is { } check && check.GameObject.ActiveSelf)
+        {
+            if (dialog == null) return;
+            dialog.PutDialogYesNo(Lang.Pick("未会計のアイテムがあります\n変更前に戻りますが宜しいですか？",
+                "There are unlocked props here. Do you want to return before changing？"));
+            dialog.ActYes = () => OpenEditSkater(false);
+            return;
+        }
+        uiEditSkater.ShowRootMenu(false);
+        uiHeader?.ShowNameBtn(false);
+        Avater? avater = skater?.skedi?.avater;
+        bool newFace = avater?.IsChangeFace() == true;
+        avater?.ReserveTextures();
+        if (skater != null) skater.UserWear = DB.instance.StrWear;
+        if (newFace) CaptureFace();
+        else toMain();
     }
 
     /// <summary>

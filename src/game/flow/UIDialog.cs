@@ -32,9 +32,6 @@ public sealed class UIDialog : Component
         (300, "X 300\n購入しますか？", "你想要300个X货币吗?"),
     ];
 
-    /// <summary>The largest pack granted locally; larger ones need a store this game does not have.</summary>
-    private const int LargestLocalPack = 100;
-
     public GameObject? goDialog, goXtoCoin, goX;
     public UiText? txQuestion;
     public UiButton? btnYes, btnNo, btnOk;
@@ -205,7 +202,10 @@ public sealed class UIDialog : Component
         a?.Invoke();
     }
 
-    /// <summary>Grants bought X; the next OK then returns to the flow that opened the X panel.</summary>
+    /// <summary>
+    /// Grants bought X; the next OK then returns to the flow that opened the X panel. Every pack is granted,
+    /// the 300 pack too: on the desktop every pack is free.
+    /// </summary>
     public void toIAP(int num)
     {
         Log.Info(num.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -216,7 +216,6 @@ public sealed class UIDialog : Component
                 ActEndX = null;
                 a?.Invoke();
             };
-        if (num > LargestLocalPack) return;
         DB.instance.CurrentChargedX += num;
         Header?.ResetHeaderInfo();
     }
@@ -234,9 +233,16 @@ public sealed class UIDialog : Component
     public void PutDialogReview()
     {
         bool ja = Lang.Ja;
-        if (txReview01 != null) txReview01.Text = ja ? " Deckyard はいかがですか？" : "Deckyard好玩吗?";
-        if (txReview02 != null) txReview02.Text = ja ? "宜しければレビューにご協力をお願いします。" : "点击前往GooglePlay进行评价.";
+        if (txReview01 != null) txReview01.Text = ReviewTitle();
+        if (txReview02 != null) txReview02.Text = ReviewBody();
         if (txBtnReviewYes != null) txBtnReviewYes.Text = ja ? "レビューする" : "评价";
         if (txBtnReviewNo != null) txBtnReviewNo.Text = ja ? "閉じる" : "关闭";
     }
+
+    /// <summary>The review request's title and body as one message.</summary>
+    public static string ReviewMessage() => ReviewTitle().Trim() + "\n\n" + ReviewBody();
+
+    private static string ReviewTitle() => Lang.Pick(" Deckyard はいかがですか？", "Deckyard好玩吗?");
+
+    private static string ReviewBody() => Lang.Pick("宜しければレビューにご協力をお願いします。", "点击前往GooglePlay进行评价.");
 }

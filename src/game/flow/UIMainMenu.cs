@@ -16,6 +16,7 @@ public sealed class UIMainMenu : Component
     public UIController? uiController;
     public GameObject? goMainBtns;
     public UiButton? btnGoMy, btnClass, btnSetting, btnEx;
+    public UiButton? btnEditSkater, btnEditTrick, btnEditPark;
     public GameObject? goInfoVisit;
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
@@ -24,9 +25,12 @@ public sealed class UIMainMenu : Component
     public void Init()
     {
         if (btnGoMy != null) btnGoMy.Clicked += toGoMyPark;
+        if (btnEditSkater != null) btnEditSkater.Clicked += ToEditSkater;
         if (btnClass != null) btnClass.Clicked += toClass;
         if (btnSetting != null) btnSetting.Clicked += toSetting;
         if (btnEx != null) btnEx.Clicked += toEx;
+        if (btnEditTrick != null) btnEditTrick.Clicked += toEditTrick;
+        if (btnEditPark != null) btnEditPark.Clicked += ToEditPark;
         if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
         txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
         DB db = DB.instance;
@@ -41,6 +45,9 @@ public sealed class UIMainMenu : Component
         if (!db.IsWide) return;
         foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
+        // the right column moves in from the right edge by the same amount
+        foreach (UiButton? b in new[] { btnEditSkater, btnEditTrick, btnEditPark })
+            if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition -= new Vector2(0.7f * db.WideMargin, 0);
     }
 
     public void ShowBtns(bool isShow) => goMainBtns?.SetActive(isShow);
@@ -77,6 +84,24 @@ public sealed class UIMainMenu : Component
         else uiController?.OpenSkate();
     }
 
+    private void ToEditSkater()
+    {
+        ShowBtns(false);
+        uiController?.OpenEditSkater(true);
+    }
+
+    /// <summary>Another player's park cannot be changed; the own park opens in the editor.</summary>
+    public void ToEditPark()
+    {
+        if (DB.instance.gameMode == DB.GameMode.OTHERPARK)
+        {
+            uiController?.dialog?.PutDialogOk(Lang.Pick("他人のパークは変更出来ません", "其他滑冰者的公园不能更改."));
+            return;
+        }
+        ShowBtns(false);
+        uiController?.OpenEditPark(true);
+    }
+
     private void toClass() => uiController?.dialog?.PutDialogOk(Lang.Pick(
         "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
         "S - A - B - C - D - E - F - G - N\n\n根据过去的比赛结果计算的当前等级."));
@@ -86,6 +111,12 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         uiController?.uiSetting?.SetInfo();
         uiController?.uiSetting?.GameObject.SetActive(true);
+    }
+
+    private void toEditTrick()
+    {
+        ShowBtns(false);
+        uiController?.OpenEditTrick(true);
     }
 
     private void toEx()

@@ -5,7 +5,7 @@ namespace Deckyard.Game.Park;
 /// <summary>One placed (or removed) park object: which template, its deploy id, placement and material ids.</summary>
 public sealed class Jib
 {
-    /// <summary>A record whose position has exactly this height stands for a removed object kept for reuse.</summary>
+    /// <summary>Removal parks an object at this height, hidden; in a park text an entry at exactly this height is a removed object.</summary>
     public const float RemovedY = -100f;
 
     public int idTemplate;
@@ -18,7 +18,11 @@ public sealed class Jib
     public int idMatRail;
     public int idMatContainer;
 
-    public bool IsRemoved => pos.Y == RemovedY;
+    /// <summary>
+    /// The object was removed (and is kept hidden for reuse). Set by the removal itself, never read from a
+    /// height, so that no rounding of a written position can make a shown object count as removed.
+    /// </summary>
+    public bool IsRemoved;
 
     public Jib Copy() => (Jib)MemberwiseClone();
 }

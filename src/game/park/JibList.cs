@@ -25,6 +25,8 @@ public sealed class JibList : Component
     public List<JJ> jjList = new();
     /// <summary>Next free deploy id.</summary>
     public int idDepInc;
+    /// <summary>The player's park file, which <see cref="FileJson"/> writes.</summary>
+    public readonly ParkFile parkFile = new();
     /// <summary>Undo history, oldest first.</summary>
     public List<UnReAct> actions = new();
     /// <summary>How many of the newest steps are undone.</summary>
@@ -47,6 +49,7 @@ public sealed class JibList : Component
         Jibs.Add(jib);
         Jib absent = jib.Copy();
         absent.pos.Y = Jib.RemovedY;
+        absent.IsRemoved = true;
         stackAction(absent, jib);
         return deployId;
     }
@@ -61,6 +64,7 @@ public sealed class JibList : Component
         }
         Jib? old = Jibs.Find(j => j.idDeploy == deployId);
         Jib now = Record(jibtra, old?.idTemplate ?? idp, deployId);
+        now.IsRemoved = !jibtra.GameObject.ActiveSelf;
         if (old == null)
         {
             // Every shown object is recorded when it appears; an unrecorded one is recorded now rather than lost.
@@ -77,7 +81,7 @@ public sealed class JibList : Component
     private static bool Same(Jib a, Jib b) =>
         Vector3.DistanceSquared(a.pos, b.pos) < 1e-10f && Vector3.DistanceSquared(a.rot, b.rot) < 1e-10f
         && Vector3.DistanceSquared(a.sca, b.sca) < 1e-10f && a.idMatBank == b.idMatBank && a.idMatEdge == b.idMatEdge
-        && a.idMatRail == b.idMatRail && a.idMatContainer == b.idMatContainer;
+        && a.idMatRail == b.idMatRail && a.idMatContainer == b.idMatContainer && a.IsRemoved == b.IsRemoved;
 
     private Jib Record(Transform t, int idp, int deployId)
     {
@@ -137,7 +141,7 @@ public sealed class JibList : Component
     {
         int n = 0;
         foreach (Jib j in Jibs)
-            if (j.pos.Y > Jib.RemovedY) n++;
+            if (!j.IsRemoved) n++;
         return n;
     }
 
@@ -150,9 +154,8 @@ public sealed class JibList : Component
         {
             if (!t.GameObject.ActiveInHierarchy || t.GameObject.Tag != JibTag) continue;
             if (!JibName.TryDeployId(t.Name, out int deployId) || !JibName.TryTemplateId(t.Name, out int idp)) continue;
-            Jib jib = Record(t, idp, deployId);
-            Jibs.Add(jib);
-            if (jib.IsRemoved) t.GameObject.SetActive(false);
+            // Only shown objects are found here, so none of these records is a removed one.
+            Jibs.Add(Record(t, idp, deployId));
             // At least one past every recorded id, so a new object never takes an id already in use.
             if (deployId >= idDepInc) idDepInc = deployId + 1;
         }
@@ -188,17 +191,8 @@ public sealed class JibList : Component
     public void FileJson()
     {
         string text = ToParkText();
-        DB db = DB.instance;
-        string? path = db.GetParkJsonPath();
-        if (path != null)
-        {
-            try { AtomicFile.WriteAllText(path, text); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"cannot write the park file {path}: {e.Message}");
-            }
-        }
-        db.dbJib.JsonParkMy = text;
+        parkFile.Write(text);
+        DB.instance.dbJib.JsonParkMy = text;
     }
 
     /// <summary>The two digits after "floor_" in the ground's texture name; 0 when they cannot be read.</summary>
@@ -239,7 +233,7 @@ public sealed class JibList : Component
         foreach (Material m in JibMats) m.MainTexture = null;
     }
 
-    /// <summary>Table ids of the object's first two renderer materials (bank, edge); rail and container stay -1.</summary>
+    /// <summary>Table ids of the object's first two renderer materials (bank, edge), and of its rail and container slots where its template names them; -1 elsewhere.</summary>
     public int[] GetMatIdsByTra(Transform tra)
     {
         int[] ids = [-1, -1, -1, -1];
@@ -248,6 +242,11 @@ public sealed class JibList : Component
         Material[] mats = r.Materials;
         if (mats.Length >= 1) ids[0] = GetMatId(mats[0]);
         if (mats.Length >= 2) ids[1] = GetMatId(mats[1]);
+        // rail and container surfaces are the slots the object's template names so
+        if (r.GameObject.GetComponent<JibMaterialSlots>() is { } slots)
+            for (int s = 0; s < Math.Min(slots.kinds.Length, mats.Length); s++)
+                if (slots.kinds[s] is JibMaterialSlots.Rail or JibMaterialSlots.Container && ids[slots.kinds[s]] < 0)
+                    ids[slots.kinds[s]] = GetMatId(mats[s]);
         return ids;
     }
 
@@ -282,4 +281,53 @@ public sealed class JibList : Component
     }
 
     public int GetActionCount() => actions.Count;
+
+    public bool IsUndo() => cntUndo < actions.Count;
+
+    public bool IsRedo() => cntUndo > 0;
+
+    /// <summary>The state to restore for one more undo (the before-state of the newest step not yet undone); null when none is left.</summary>
+    public Jib? Undo()
+    {
+        int n = actions.Count, k = cntUndo;
+        if (k + 1 > n) return null;
+        cntUndo = k + 1;
+        return actions[n - k - 1].fromStatus.Copy();
+    }
+
+    /// <summary>The state to restore for one redo (the after-state of the oldest undone step); null when nothing is undone.</summary>
+    public Jib? Redo()
+    {
+        if (cntUndo == 0) return null;
+        int n = actions.Count, k = cntUndo;
+        cntUndo = k - 1;
+        return actions[n - k].toStatus.Copy();
+    }
+
+    /// <summary>
+    /// After an undo or redo the object's record takes the restored state, so the count limit, the reuse of
+    /// removed objects and the next change's before-state read what the scene shows.
+    /// </summary>
+    public void RestoreRecord(Jib restored)
+    {
+        Jibs.RemoveAll(j => j.idDeploy == restored.idDeploy);
+        Jibs.Add(restored.Copy());
+    }
+
+    /// <summary>
+    /// An object placed and then moved at once (a copy next to its source): its record and the step that
+    /// added it take where it now stands, so redo brings it back there.
+    /// </summary>
+    public void RecordPlacedAgain(Transform jibtra)
+    {
+        if (!JibName.TryDeployId(jibtra.Name, out int deployId) || !JibName.TryTemplateId(jibtra.Name, out int idp)) return;
+        Jib now = Record(jibtra, idp, deployId);
+        Jibs.RemoveAll(j => j.idDeploy == deployId);
+        Jibs.Add(now);
+        if (actions.Count == 0 || actions[^1].toStatus.idDeploy != deployId || cntUndo > 0) return;
+        Jib absent = now.Copy();
+        absent.pos.Y = Jib.RemovedY;
+        absent.IsRemoved = true;
+        actions[^1] = new UnReAct(absent, now);
+    }
 }

@@ -55,68 +55,26 @@ public sealed partial class ParkEditor : Component
 
     private void StartMyPark(DB db)
     {
-        string? path = db.GetParkJsonPath();
-        bool damaged = false;
-        JibListForJson? park = path == null ? null : ReadParkFile(path, db, out damaged);
-        if (park == null && path != null && File.Exists(AtomicFile.BackupPath(path)))
+        ParkFileRead? read = jibList.parkFile.Read(id => jibList.GetTemplate(id) != null);
+        // A damaged file of which nothing could be read starts like a first start, with a new park.
+        if (read?.Park == null || (read.Problems.Count > 0 && read.Park.parkInfo.Count == 0))
         {
-            // the last save kept the previous park; it becomes the park file again
-            Log.Warning($"the park file {path} is missing or unreadable; the backup {AtomicFile.BackupPath(path)} is used");
-            park = ReadParkFile(AtomicFile.BackupPath(path), db, out _);
-            damaged = true;
-        }
-        if (park != null)
-        {
-            // A damaged file was kept aside; what could be read is saved as the new park file.
-            deployPark(park, saveAfter: damaged);
-            jibList.ReserveAllJib(0);
+            if (read != null) jibList.parkFile.BeforeRewrite(damaged: true, read: 0, leftOut: 0);
+            if (generator == null) Log.Error("no park generator: the player's park starts empty");
+            else generator.Generate(false);
+            ReservePark();
             return;
         }
-        if (generator == null) Log.Error("no park generator: the player's park starts empty");
-        else generator.Generate(false);
-        ReservePark();
-    }
-
-    /// <summary>
-    /// Reads the park file. A file that cannot be used at all, or whose entries could not all be read, is kept
-    /// aside under another name and reported, so that the save that follows never destroys what was in it.
-    /// </summary>
-    private JibListForJson? ReadParkFile(string path, DB db, out bool damaged)
-    {
-        damaged = false;
-        if (!File.Exists(path)) return null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        db.dbJib.JsonParkMy = read.Text;
+        int leftOut = placePark(read.Park!);
+        jibList.ReserveAllJib(0);
+        // What could be read is saved as the new park file, after a copy of the old one is kept.
+        if (read.Problems.Count > 0 || leftOut > 0)
         {
-            Log.Error($"cannot read the park file {path}: {e.Message}");
-            KeepAside(path);
-            return null;
+            jibList.parkFile.BeforeRewrite(read.Problems.Count > 0, read.Park!.parkInfo.Count, leftOut);
+            ReservePark();
         }
-        var problems = new List<string>();
-        JibListForJson? park = ParkText.Read(text, problems);
-        if (park != null)
-        {
-            int unknown = park.parkInfo.RemoveAll(jj => jibList.GetTemplate(jj.a) == null);
-            if (unknown > 0) problems.Add($"{unknown} entries name no known template");
-        }
-        if (problems.Count > 0)
-        {
-            foreach (string p in problems) Log.Warning($"park file {path}: {p}");
-            KeepAside(path);
-            damaged = true;
-        }
-        if (park != null) db.dbJib.JsonParkMy = text;
-        return park;
-    }
-
-    private static void KeepAside(string path)
-    {
-        try { Log.Warning($"the park file was kept aside as {AtomicFile.KeepAside(path)}"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot keep the park file {path} aside: {e.Message}");
-        }
+        else if (read.FromBackup) ReservePark(); // the park file is written again from its backup
     }
 
     /// <summary>Saves the player's park.</summary>
@@ -129,12 +87,15 @@ public sealed partial class ParkEditor : Component
 
     // ---- building a park from a park text ----
 
-    /// <summary>Builds the park of a park text on top of what is shown; unreadable entries are skipped and logged.</summary>
+    /// <summary>
+    /// Builds the park of a park text on top of what is shown; unreadable entries are skipped and logged. In the
+    /// player's park, entries left out for the stock or the count limit are saved away, a copy of the old file kept.
+    /// </summary>
     public void deployPark(string json)
     {
         var problems = new List<string>();
-        JibListForJson? park = ParkText.Read(json, problems);
-        foreach (string p in problems) Log.Warning("park text: " + p);
+        JibListForJson? park = ParkText.Read(json, IsMyPark ? ParkLimits.Editor : ParkLimits.Any, problems);
+        foreach (string p in StoredJson.FirstOf(problems)) Log.Warning("park text: " + p);
         if (park == null)
         {
             pendingWarp = null;
@@ -142,13 +103,17 @@ public sealed partial class ParkEditor : Component
             jibList.ResetAction();
             return;
         }
-        deployPark(park, saveAfter: false);
+        int leftOut = placePark(park);
+        if (leftOut == 0 || !IsMyPark) return;
+        jibList.parkFile.BeforeRewrite(damaged: false, park.parkInfo.Count, leftOut);
+        ReservePark();
     }
 
-    private void deployPark(JibListForJson park, bool saveAfter)
+    /// <summary>Places the entries of a park in order; returns how many the player's park had to leave out.</summary>
+    private int placePark(JibListForJson park)
     {
         bool myPark = IsMyPark;
-        bool changed = saveAfter;
+        int leftOut = 0;
         pendingWarp = null;
         foreach (JJ jj in park.parkInfo)
         {
@@ -164,7 +129,7 @@ public sealed partial class ParkEditor : Component
                 if (jibList.GetTemplate(jj.a) == null)
                 {
                     Log.Warning($"park object skipped: no template with id {jj.a}");
-                    changed |= myPark;
+                    if (myPark) leftOut++;
                     continue;
                 }
                 if (myPark)
@@ -173,7 +138,7 @@ public sealed partial class ParkEditor : Component
                     if (stock == null || stock.Remain <= 0 || jibList.GetJibsCount() >= NumJibMax)
                     {
                         Log.Info("----------rejson: " + jj.a + " remain:" + (stock == null ? "no stock entry" : stock.Remain));
-                        changed = true;
+                        leftOut++;
                         continue;
                     }
                 }
@@ -183,12 +148,12 @@ public sealed partial class ParkEditor : Component
             obj.Position = JibList.strToVec(jj.c);
             obj.EulerAngles = JibList.strToVec(jj.d);
             obj.LocalScale = JibList.strToVec(jj.e);
-            toChangeTexEach(jj.a, obj, [jj.f, jj.g, jj.h, jj.i]);
+            toChangeTexEach(jj.a, obj, StoredMaterialIds(jj.f, jj.g, jj.h, jj.i));
         }
         changeGround(park.idmg);
         SelectTransform = null;
         jibList.ResetAction();
-        if (changed && myPark) ReservePark();
+        return leftOut;
     }
 
     // ---- showing, reusing and removing objects ----
@@ -314,6 +279,7 @@ public sealed partial class ParkEditor : Component
         copy.Position = pos + new Vector3(1, 0, 1);
         copy.Rotation = rot;
         copy.LocalScale = scale;
+        jibList.RecordPlacedAgain(copy);
         marking();
         activateTouchSingle(copy, true);
         return true;
@@ -415,6 +381,7 @@ public sealed partial class ParkEditor : Component
         if (SelectTransform != null)
         {
             toChangeTexEach(SelectIdp, SelectTransform, ids);
+            jibList.SetInfo(SelectTransform);
             return;
         }
         foreach (Transform t in ShownJibs())
@@ -451,10 +418,26 @@ public sealed partial class ParkEditor : Component
         {
             if (slots[0] >= 0 && matIds[0] >= 0) mats[0] = jibList.GetMaterial(matIds[0]) ?? mats[0];
             if (slots[1] >= 0 && matIds[1] >= 0) mats[1] = jibList.GetMaterial(matIds[1]) ?? mats[1];
-            if (slots[2] >= 0 && matIds[2] >= 0) mats[1] = jibList.GetMaterial(matIds[2]) ?? mats[1];
+            // rails and containers take their own slot where the template names it; a rail otherwise the second
+            int[] kinds = r.GameObject.GetComponent<JibMaterialSlots>()?.kinds ?? [];
+            int railSlot = Array.IndexOf(kinds, JibMaterialSlots.Rail), containerSlot = Array.IndexOf(kinds, JibMaterialSlots.Container);
+            if (slots[2] >= 0 && matIds[2] >= 0)
+            {
+                int at = railSlot >= 0 && railSlot < mats.Length ? railSlot : 1;
+                mats[at] = jibList.GetMaterial(matIds[2]) ?? mats[at];
+            }
+            if (slots[3] >= 0 && matIds[3] >= 0 && containerSlot >= 0 && containerSlot < mats.Length)
+                mats[containerSlot] = jibList.GetMaterial(matIds[3]) ?? mats[containerSlot];
         }
         r.Materials = mats;
     }
+
+    /// <summary>
+    /// Material ids as a record stores them: records keep only rail and container ids of 1 and above, so a 0
+    /// there means the object keeps its own rail or container surface.
+    /// </summary>
+    public static int[] StoredMaterialIds(int bank, int edge, int rail, int container) =>
+        [bank, edge, rail > 0 ? rail : -1, container > 0 ? container : -1];
 
     private static bool IsFixedMaterial(int idp) => idp is >= 59 and <= 64 or 67 or 68 or 69;
 

@@ -21,6 +21,8 @@ public sealed partial class ParkEditor
         defPos = t.Position;
         defRot = t.EulerAngles;
         defScale = t.LocalScale;
+        modeCursor = ModeCursor.DIRECT;
+        setCursor(ModeCursor.DIRECT);
     }
 
     /// <summary>Ends the selection: the object goes back to its own layer; a warp gate's line is hidden.</summary>
@@ -39,6 +41,8 @@ public sealed partial class ParkEditor
             SelectTransform = null;
         }
         uiEditPark?.SelectEndUI();
+        modeCursor = ModeCursor.NONE;
+        setCursor(ModeCursor.NONE);
     }
 
     /// <summary>The object itself, or for a section each of its pieces.</summary>

@@ -86,7 +86,8 @@ public sealed partial class Skater
             if (check)
             {
                 staTime = db.StartRecover;
-                staLastTime = staTime.AddMinutes(1) - db.Clock.Now;
+                // A span from the difference, never a date plus a span: no stored time can overflow it.
+                staLastTime = TimeSpan.FromMinutes(1) - (db.Clock.Now - staTime);
                 if (staLastTime.TotalSeconds < 1)
                 {
                     db.FluctStamina(1);
@@ -98,7 +99,7 @@ public sealed partial class Skater
         if (check && CameraMode != CameraController.ModeCamera.GACHA)
         {
             staTime = db.StartRecover;
-            staLastTime = staTime.AddSeconds(6) - db.Clock.Now;
+            staLastTime = TimeSpan.FromSeconds(6) - (db.Clock.Now - staTime);
             if (staLastTime.TotalSeconds < 1)
             {
                 db.consumStamina();

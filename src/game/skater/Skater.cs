@@ -170,6 +170,7 @@ public sealed partial class Skater : Component
         UserClass = db.GetClass(db.CurrentRankHistory);
         if (txmName != null) txmName.Text = db.UserDisplayName ?? "";
         ShowLabels(false);
+        skedi?.SetAllTex(db.Textures);
         UserWear = db.StrWear;
         if (db.gameMode != DB.GameMode.BATTLE) uiController?.SetSelector();
         if (GetComponent<SkateControls>() == null) GameObject.AddComponent<SkateControls>().skater = this;

@@ -95,6 +95,36 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("START_RECOVER", "12/31/9999 23:59:59")]   // adding the recovery span overflowed
+    [InlineData("START_RECOVER", "12/31/9999 22:00:00")]
+    [InlineData("START_RECOVER", "03/16/2026 12:00:00")]   // two days ahead of the clock
+    [InlineData("SUGGEST_RENTAL", "12/31/9999 23:59:59")]
+    [InlineData("LAST_RELEASE", "12/31/9999 23:59:59")]
+    public void AStoredTimeInTheFutureOrAtTheEndOfTheCalendarCountsAsAbsent(string key, string stored)
+    {
+        StoreStamina(40, ProfileFixture.Noon.AddMinutes(-10));
+        Keystash.WriteEnc("PHASE_RENTAL", 1);
+        Keystash.WriteEnc("SUGGEST_RENTAL", DB.DateTimeText(ProfileFixture.Noon));
+        Keystash.WriteEnc(key, stored);
+
+        DB db = f.NewProfile();
+
+        Assert.True(db.IsParkReleaseDate());
+        Assert.Contains(f.Warnings, w => w.Contains($"'{key}'") && w.Contains("future"));
+        Assert.Equal(key == "START_RECOVER" ? 100 : 49, db.CurrentSta);
+        Assert.Equal(key == "SUGGEST_RENTAL" ? default : ProfileFixture.Noon, db.RentalStartTime);
+    }
+
+    [Fact]
+    public void ATimeWithinADayAheadIsTakenAsItIs()
+    {
+        StoreStamina(40, ProfileFixture.Noon.AddHours(3)); // a clock put back, or another time zone
+        DB db = f.NewProfile();
+        Assert.Equal(40, db.CurrentSta);
+        Assert.DoesNotContain(f.Warnings, w => w.Contains("future"));
+    }
+
+    [Theory]
     [InlineData(3, 20, 10, 0, 13)]
     [InlineData(15, 20, 10, 5, 20)]
     [InlineData(0, 5, 5, 0, 0)]
@@ -257,5 +287,24 @@ public sealed class ProfileTests : IDisposable
         }
         f.Runtime.MakeCurrent();
         Assert.Same(first, DB.instance);
+    }
+
+    [Fact]
+    public void LoginDaysCountOncePerDayAcrossRestarts()
+    {
+        Assert.Equal(1, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddHours(11);              // later the same day
+        Assert.Equal(1, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddHours(12);              // just past midnight
+        Assert.Equal(2, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddDays(5);
+        Assert.Equal(3, f.NewProfile().LoginCount);
+        f.Clock.Now = ProfileFixture.Noon.AddDays(1);                // the clock set back counts nothing
+        Assert.Equal(3, f.NewProfile().LoginCount);
+        Assert.Equal(3, Keystash.ReadEncInt(DB.LoginCountKey, 0));
+
+        Keystash.WriteEnc(DB.LastLoginDayKey, "someday");
+        Assert.Equal(4, f.NewProfile().LoginCount);                  // an unreadable day counts as a new one, logged
+        Assert.Contains(f.Warnings, w => w.Contains(DB.LastLoginDayKey));
     }
 }

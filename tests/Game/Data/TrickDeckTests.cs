@@ -173,7 +173,8 @@ public sealed class TrickDeckTests : IDisposable
 
     [Theory]
     [InlineData("40,5,110", new[] { 40, 110 })]     // out of order: 5 is skipped, the rest still apply
-    [InlineData("110,x,114", new[] { 110, 114 })]   // not a number: skipped and logged
+    [InlineData("110,x,114", new int[0])]            // damaged: logged and read as empty
+    [InlineData("110,114,999", new int[0])]          // a position past the catalog is damage too
     [InlineData("", new int[0])]
     public void StoredInactivePositionsThatAreOutOfOrderAreSkipped(string stored, int[] off)
     {
@@ -244,5 +245,43 @@ public sealed class TrickDeckTests : IDisposable
         Assert.Equal(2, db.PhaseRental);
         Assert.Equal(before, deck.Tricks);
         Assert.Equal("", Prefs.GetString("Inactive"));
+    }
+
+    [Theory]
+    [InlineData("15,zz,40")]
+    [InlineData("15,-3")]
+    [InlineData("15;40")]
+    public void ADamagedRentalListIsLoggedAndReturnsNothing(string stored)
+    {
+        deck.Tricks[15] = 3;
+        deck.Tricks[40] = -2;
+        Keystash.WriteEnc("RENTAL_TRICKS", stored);
+        deck.ReturnRental(null, null);
+        Assert.Equal((3, 2), (deck.Tricks[15], deck.Tricks[40]));   // nothing taken; every trick switched back on
+        Assert.Contains(f.Warnings, w => w.Contains("RENTAL_TRICKS"));
+    }
+
+    [Fact]
+    public void PaidDrawOddsMatchTheFixedTablePerStarGroup()
+    {
+        const int draws = 100_000;
+        db.CurrentChargedX = int.MaxValue / 2;
+        deck.GetGachaResult(draws, 10);
+        int[] ids = deck.GachaResults;
+        Assert.DoesNotContain(ids, id => id is 2 or 13 or >= 122);
+        // per pull: 1 in 99 for the two five-star rows, 6 in 99 for the ten four-star rows, the rest for rows 14-121
+        double Expected(int stars) => stars switch
+        {
+            5 => 1 / 99.0,
+            4 => 6 / 99.0,
+            _ => 92 / 99.0 * Enumerable.Range(14, 108).Count(id => deck.TrickInfoes[id].Star == stars) / 108.0,
+        };
+        for (int stars = 1; stars <= 5; stars++)
+        {
+            double share = ids.Count(id => deck.TrickInfoes[id].Star == stars) / (double)draws;
+            // within one percentage point, and for the rare groups within 12 % of their own share (about four sigma)
+            double tolerance = Math.Min(0.01, 0.12 * Expected(stars));
+            Assert.InRange(share, Expected(stars) - tolerance, Expected(stars) + tolerance);
+        }
     }
 }

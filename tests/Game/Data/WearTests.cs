@@ -29,11 +29,11 @@ public sealed class WearTests : IDisposable
     [Fact]
     public void WearStringsRoundTripThroughTheProfile()
     {
-        const string wear = "1,4,8,3,1,6,9,5,7,3,2,1,0,1,2,3,4";
+        const string wear = "1,4,8,3,1,6,9,5,7,3,2,1,0,1,2,3,2";
         string unlock = WearTables.DefaultStrUnlockWear.Replace("1,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0", "1,0,0,0,0,0,0,0,0,1,0,0,0,0,0,0,0,0,0,0");
         db.SetStrWear(wear, unlock);
         Assert.Equal(wear, db.StrWear);
-        Assert.Equal([1, 4, 8, 3, 1, 6, 9, 5, 7, 3, 2, 1, 0, 1, 2, 3, 4], db.TexturesInt);
+        Assert.Equal([1, 4, 8, 3, 1, 6, 9, 5, 7, 3, 2, 1, 0, 1, 2, 3, 2], db.TexturesInt);
         Assert.Equal(8, db.Textures["TexTops"]);
         Assert.Equal(1, db.ClothUnlocks[5, 9]);
         Assert.Equal(unlock, WearTables.ToStrUnlock(db.ClothUnlocks));

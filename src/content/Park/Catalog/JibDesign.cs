@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckyard.Content.Park.Materials;
 using Deckyard.Engine;
+using Deckyard.Game.Park;
 using Deckyard.Game.Skater;
 
 namespace Deckyard.Content.Park.Catalog;
@@ -71,6 +72,13 @@ internal sealed class JibDesign
     public IReadOnlyList<GrindVolume> Grinds => grinds;
     public int TriangleCount => look.TriangleCount;
 
+    /// <summary>What an instance shows, for pictures of the object: its look with its materials, and its glowing parts.</summary>
+    public IEnumerable<(Mesh mesh, Material[] materials)> Looks()
+    {
+        yield return (look, fixedMaterials != null ? fixedMaterials.Select(f => f()).ToArray() : slotMaterials.Select(JibMaterials.Get).ToArray());
+        foreach (GlowPart g in glows) yield return (g.Mesh, [GlowMaterials.For(g.Color)]);
+    }
+
     public GameObject Build(string name)
     {
         var root = new GameObject(name);
@@ -80,6 +88,7 @@ internal sealed class JibDesign
             ? fixedMaterials.Select(f => f()).ToArray()
             : slotMaterials.Select(JibMaterials.Get).ToArray();
         renderer.IsStatic = true;
+        if (fixedMaterials == null) root.AddComponent<JibMaterialSlots>().kinds = slotMaterials.Select(SlotKind).Select((k, i) => k < 0 ? Math.Min(i, 1) : k).ToArray();
 
         if (solid != null)
         {
@@ -126,6 +135,14 @@ internal sealed class JibDesign
         finish?.Invoke(root);
         return root;
     }
+
+    /// <summary>Steel and containers are the rail and container surfaces; -1 for a bank or edge surface (by slot).</summary>
+    private static int SlotKind(int material) => material switch
+    {
+        JibMaterials.Steel or JibMaterials.RailSteel or JibMaterials.Galvanized or JibMaterials.SteelDark => JibMaterialSlots.Rail,
+        JibMaterials.ContainerRed or JibMaterials.ContainerBlue => JibMaterialSlots.Container,
+        _ => -1,
+    };
 
     /// <summary>A trigger box around the whole object on the root, off until the editor switches it on.</summary>
     public void AddPickingBox(GameObject root)
