@@ -20,7 +20,7 @@ public sealed class ParkPackageTests : IDisposable
     private static byte[] Jpeg(int w, int h) => [0xFF, 0xD8, 0xFF, 0xC0, 0, 11, 8, (byte)(h >> 8), (byte)h, (byte)(w >> 8), (byte)w, 1, 1, 0x11, 0, 0xFF, 0xD9];
 
     private static ParkPackage Package(string user = "owner_1", DateTime? at = null, string park = Park, byte[]? picture = null) =>
-        new(user, "Mika スケーター", Wear, "1,0,1", at ?? Noon, park, picture ?? Jpeg(256, 256));
+        new(user, "Mika スケーター", Wear, DBTrick.DefaultStrTrick, at ?? Noon, park, picture ?? Jpeg(256, 256));
 
     [Fact]
     public void RoundTripKeepsTheParkTextByteForByteAndEveryField()

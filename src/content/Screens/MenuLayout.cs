@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX, settings and visitors down the left, the other parks above the skate button, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -29,6 +29,10 @@ internal static class MenuLayout
         ex.At(Right, -24, -4);
 
         m.btnSetting = Tile(group, "btnSetting", "SETTINGS", "設定", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnVisitor = Tile(group, "btnVisitor", "VISITORS", "訪問者", 3, UiPalette.Panel, UiArt.Star);
+        UiText visitors = UiKit.Label(m.btnVisitor, "0", 34, new Vector2(110, 60), TextAlign.Right, UiPalette.Gold);
+        visitors.GameObject.Name = "txVisitor";
+        visitors.At(Right, -24, -4);
         m.btnEditSkater = Tile(group, "btnEditSkater", "EDIT SKATER", "スケーター編集", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
         m.btnEditTrick = Tile(group, "btnEditTrick", "TRICKS", "トリック編集", 1, UiPalette.Secondary, UiArt.Star, right: true);
         m.btnEditPark = Tile(group, "btnEditPark", "EDIT PARK", "パーク編集", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
@@ -37,6 +41,9 @@ internal static class MenuLayout
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
         privacy.Clicked += m.ShowYS;
 
+        m.btnOtherPark = UiKit.Button(group, "btnOtherPark", "OTHER PARKS", new Vector2(380, 96), UiPalette.Secondary, ShellArt.Play, 38)
+            .At(BottomRight, -48, -296).Ja("他のパーク");
+        m.btnOtherPark.Clicked += m.toGoOtherPark;
         m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Ja("スケート");
 
         BuildVisitNotice(group, m);

@@ -79,8 +79,8 @@ public sealed record ParkPackage(string UserName, string DisplayName, string Wea
         string? user = Str(owner, "user"), name = Str(owner, "name"), wear = Str(owner, "wear"), trick = Str(owner, "trick");
         if (user == null || !IsUserName(user)) return Fail("the owner's user name is missing or has characters other than letters, digits, '-' and '_'", out error);
         if (name == null || name.Length > MaxNameLength || name.Any(char.IsControl) || HasLoneSurrogate(name)) return Fail("the owner's display name is missing or not plain text", out error);
-        if (wear == null || !IsNumberList(wear)) return Fail("the owner's wear text is missing or not a list of numbers", out error);
-        if (trick == null || !IsNumberList(trick)) return Fail("the owner's trick text is missing or not a list of numbers", out error);
+        if (wear == null || wear.Length > MaxTextLength || !Data.DB.IsWearText(wear)) return Fail("the owner's wear text is missing or not a wear this game knows", out error);
+        if (trick == null || trick.Length > MaxTextLength || !Data.DB.IsTrickText(trick)) return Fail("the owner's trick text is missing or not a trick deck this game knows", out error);
 
         if (Str(root, "published") is not string publishedText
             || !DateTime.TryParse(publishedText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime published))
@@ -88,7 +88,8 @@ public sealed record ParkPackage(string UserName, string DisplayName, string Wea
 
         if (Str(root, "park") is not string park) return Fail("the package holds no park", out error);
         var problems = new List<string>();
-        if (Park.ParkText.Read(park, problems) == null || problems.Count > 0) return Fail("the park in the package is damaged: " + string.Join("; ", problems.Take(3)), out error);
+        // the same checks and limits as the player's own park file
+        if (Park.ParkText.Read(Encoding.UTF8.GetBytes(park), ParkLimits.Editor, problems) == null || problems.Count > 0) return Fail("the park in the package is damaged: " + string.Join("; ", problems.Take(3)), out error);
 
         if (!root.TryGetProperty("picture", out JsonElement pic) || pic.ValueKind != JsonValueKind.String || !pic.TryGetBytesFromBase64(out byte[]? picture))
             return Fail("the package holds no readable picture", out error);
@@ -102,8 +103,6 @@ public sealed record ParkPackage(string UserName, string DisplayName, string Wea
 
     /// <summary>Letters, digits, '-' and '_': a user name is also a file name on the shelf.</summary>
     public static bool IsUserName(string s) => s.Length is > 0 and <= MaxNameLength && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
-
-    private static bool IsNumberList(string s) => s.Length <= MaxTextLength && s.All(c => char.IsAsciiDigit(c) || c is ',' or ':' or '-');
 
     private static bool HasLoneSurrogate(string s)
     {

@@ -65,19 +65,13 @@ public sealed class ParkShelf(string dataDirectory)
     /// <summary>Reads one package file: only a regular file, and never more than a package may hold.</summary>
     public static ParkPackage? ReadFile(string path, out string? error)
     {
-        try
+        StoredFileRead read = StoredFile.Read(path, ParkPackage.MaxFileBytes);
+        return read.State switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Fail($"'{path}' does not exist or is not a file", out error);
-            if (info.LinkTarget != null && info.ResolveLinkTarget(true) is not FileInfo { Exists: true })
-                return Fail($"'{path}' is a link to nothing", out error);
-            if (info.Length > ParkPackage.MaxFileBytes) return Fail($"'{path}' is larger than a park package can be", out error);
-            return ParkPackage.FromBytes(File.ReadAllBytes(path), out error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail($"'{path}' cannot be read: {e.Message}", out error);
-        }
+            StoredFileState.Read => ParkPackage.FromBytes(read.Bytes, out error),
+            StoredFileState.Missing => Fail($"'{path}' does not exist", out error),
+            _ => Fail($"'{path}' cannot be read: {read.Reason}", out error),
+        };
     }
 
     private static string? Write(string target, ParkPackage p, out string? error)

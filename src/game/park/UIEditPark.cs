@@ -507,8 +507,17 @@ public sealed class UIEditPark : Component, IEditParkScreen
         cameraController?.SetSlider(true);
         captureBoard?.SetActive(false);
         ShowReadouts(true);
+        string? path = ParkPublisher.Publish(Db, pictureController is { capture: true } pc ? pc.LastPark : null, out string? error);
+        if (path == null)
+        {
+            Log.Error("publishing the park failed: " + error);
+            Dialog?.PutDialogOk(Lang.Pick("公開できませんでした\n", "The park could not be released.\n") + error);
+            return;
+        }
         Db.SetLastRelease();
-        Dialog?.PutDialogOk(Lang.Pick("公開しました", "公园以关闭."));
+        Log.Info("published the park to " + path);
+        // the package is the file to hand to a friend: say where it lies
+        Dialog?.PutDialogOk(Lang.Pick("公開しました", "公园以关闭.") + "\n" + path);
     }
 
     public void toCaptureCancel()

@@ -12,16 +12,23 @@ public static class VisitorLog
 {
     public const string Suffix = ".visitors.json";
     public const int MaxVisits = 500;
+    private const int MaxFileBytes = 1 << 20;
 
     public static string PathFor(string packagePath) => Path.ChangeExtension(packagePath, null) + Suffix;
 
     public static List<VisitorInfo> Read(string path, Logger? log)
     {
         var visits = new List<VisitorInfo>();
-        if (!File.Exists(path)) return visits;
+        StoredFileRead read = StoredFile.Read(path, MaxFileBytes);
+        if (read.State == StoredFileState.Missing) return visits;
+        if (read.State != StoredFileState.Read)
+        {
+            log?.Warning($"visitor log {path} cannot be read ({read.Why}); no visits listed");
+            return visits;
+        }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument doc = JsonDocument.Parse(read.Bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("not a list");
             foreach (JsonElement e in doc.RootElement.EnumerateArray())
             {
@@ -29,7 +36,7 @@ public static class VisitorLog
                 else log?.Warning($"visitor log {path}: a damaged record was left out");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             log?.Warning($"visitor log {path} cannot be read ({e.Message}); no visits listed");
         }

@@ -1,0 +1,64 @@
+using Deckyard.Engine;
+using Deckyard.Game.Data;
+
+namespace Deckyard.Game.Park;
+
+/// <summary>One park of the other-park pages: its package and, for a shelf park, where its visits are logged.</summary>
+public sealed record OtherPark(ParkPackage Package, string? VisitorLogPath)
+{
+    public List<string> Info => [Package.UserName, Package.DisplayName, Package.Wear, Package.Trick];
+}
+
+/// <summary>
+/// Fills the two other-park pages without a park service: the "new" page from the shelf in the data
+/// directory (newest first), the "pick" page from the showcase parks shipped with the game. Keeps the
+/// profile's entry lists in step with the parks it found, and writes the visits.
+/// </summary>
+public sealed class OtherParkBoard
+{
+    /// <summary>The new page shows two shelf pages.</summary>
+    public const int NewCount = 2 * ParkShelf.PageSize;
+
+    public List<OtherPark> New { get; private set; } = [];
+    public List<OtherPark> Pick { get; private set; } = [];
+
+    /// <summary>The showcase parks of the pick page; the content sets them.</summary>
+    public static IReadOnlyList<ParkPackage> Showcase { get; set; } = [];
+
+    private static ParkShelf? Shelf => Platform.PersistentDataPath is { } dir ? new ParkShelf(dir) : null;
+
+    /// <summary>Reads the shelf again; the profile's new-page list follows, and a fetch is recorded.</summary>
+    public void RefreshNew(DB db)
+    {
+        New = Shelf?.List(Runtime.Current.Log).Take(NewCount).Select(e => new OtherPark(e.Package, e.VisitorLogPath)).ToList() ?? [];
+        db.ListParkInfoNew = New.Select(p => p.Info).ToList();
+        db.SetTimeUpdateParkList(Shelf != null);
+    }
+
+    public void RefreshPick(DB db)
+    {
+        Pick = Showcase.Take(ParkShelf.PageSize).Select(p => new OtherPark(p, null)).ToList();
+        db.ListParkInfoPick = Pick.Select(p => p.Info).ToList();
+    }
+
+    /// <summary>The park of a user on either page, when there is one.</summary>
+    public OtherPark? Find(string userName) =>
+        New.Concat(Pick).FirstOrDefault(p => p.Package.UserName == userName)
+        ?? (Shelf?.List(null).FirstOrDefault(e => e.Package.UserName == userName) is { } e ? new OtherPark(e.Package, e.VisitorLogPath) : null);
+
+    /// <summary>A visit of the player to a shelf park is added to that park's visitor log.</summary>
+    public static bool RecordVisit(OtherPark park, DB db)
+    {
+        if (park.VisitorLogPath == null) return false;
+        var visit = new VisitorInfo(db.OwnerName(), db.OwnerDisplayName(), db.StrWear, db.dbTrick.StrTrick, 0,
+            DB.DateTimeText(db.Clock.Now), !db.IsParkClose());
+        return VisitorLog.Append(park.VisitorLogPath, visit, Runtime.Current.Log);
+    }
+
+    /// <summary>The visits to the player's own published park, oldest first; none before the first publish.</summary>
+    public static List<VisitorInfo> OwnVisitors(DB db)
+    {
+        if (Shelf?.Published(db.OwnerName()) is not { } own) return [];
+        return VisitorLog.Read(own.VisitorLogPath, Runtime.Current.Log);
+    }
+}
