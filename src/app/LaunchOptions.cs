@@ -26,10 +26,12 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
-          --screen NAME         screen opened at start (SoloPark: menu, editpark, settings, ex, coin, x, quit, editskater, edittrick,
+          --screen NAME         screen opened at start (SoloPark: menu, editpark, otherpark, visitor, settings, ex, coin, x, quit, editskater, edittrick,
                                 gacha1, gacha11 (a paid draw with the X granted), ...;
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
+          --export-park FILE    write the own park as a park package (.deckpark) and exit, without a window
+          --import-park FILE    put a park package on the shelf of the data directory and exit
         """;
 
     public bool Headless { get; private set; }
@@ -37,6 +39,9 @@ public sealed class LaunchOptions
     public float? Seconds { get; private set; }
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>A park package to write or to take, instead of a run of the game.</summary>
+    public string? ExportPark { get; private set; }
+    public string? ImportPark { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public string? Scene { get; private set; }
@@ -90,6 +95,8 @@ public sealed class LaunchOptions
                     case "--park": o.SceneArgs["park"] = Next(); break;
                     case "--view": o.SceneArgs["view"] = Next(); break;
                     case "--screen": o.SceneArgs["screen"] = Next(); break;
+                    case "--export-park": o.ExportPark = Next(); break;
+                    case "--import-park": o.ImportPark = Next(); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }

@@ -19,6 +19,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.ExportPark != null || options.ImportPark != null) return ParkCommands.Run(options, Console.Out, Console.Error);
         using GameHost? host = GameHost.Create(options, out int status, out error);
         if (host == null)
         {

@@ -48,6 +48,8 @@ public sealed class ParkPackageTests : IDisposable
         { "lone surrogate", () => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Package().ToBytes()).Replace("Mika", "\\ud800")) },
         { "invalid UTF-8", () => [.. Package().ToBytes()[..20], 0xC3, 0x28, .. Package().ToBytes()[20..]] },
         { "wear not numbers", () => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Package().ToBytes()).Replace(Wear, "<script>")) },
+        { "wear out of range", () => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Package().ToBytes()).Replace(Wear, "9" + Wear[1..])) },
+        { "deck without an air trick", () => (Package() with { Trick = string.Join(",", Enumerable.Repeat("0", TrickCatalog.Count)) }).ToBytes() },
         { "too large", () => new byte[ParkPackage.MaxFileBytes + 1] },
     };
 

@@ -16,16 +16,22 @@ namespace Deckyard.Content.Screens;
 /// </summary>
 internal static class OtherParkLayout
 {
+    /// <summary>The row templates, the showcase parks and the catalog's sizes for drawing parks from above.</summary>
+    internal sealed class Module : IContentModule
+    {
+        public void Register(Runtime runtime)
+        {
+            runtime.Resources.Register(UIOtherPark.ThumbPath, () => new Template("thmPark", () => Thumb(null).GameObject));
+            runtime.Resources.Register(UIVisitor.VisitorBarPath, () => new Template("VisitorBar", () => VisitorBar(null).GameObject));
+            ParkPicture.SizeOf = ShowcaseParks.SizeOf;
+            if (OtherParkBoard.Showcase.Count == 0) OtherParkBoard.Showcase = ShowcaseParks.Build();
+        }
+    }
+
     private const float ThumbSize = 180;
 
     public static void Build(Component canvas, UIController ui)
     {
-        Runtime rt = Runtime.Current;
-        rt.Resources.Register(UIOtherPark.ThumbPath, () => new Template("thmPark", () => Thumb(null).GameObject));
-        rt.Resources.Register(UIVisitor.VisitorBarPath, () => new Template("VisitorBar", () => VisitorBar(null).GameObject));
-        OtherParkBoard.Showcase = ShowcaseParks.Build();
-        ParkPicture.SizeOf = ShowcaseParks.SizeOf;
-
         ui.uiOtherPark = List(canvas, ui);
         ui.uiVisitor = Visitors(canvas, ui);
         ui.uiPopGoPark = Popup(canvas, ui);

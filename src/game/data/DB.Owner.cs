@@ -4,8 +4,9 @@ using Deckyard.Game.Appearance;
 namespace Deckyard.Game.Data;
 
 // Who the player is on a park package. The desktop has no account, so the player's user name is an id drawn
-// once from the rules' random stream and kept in the encrypted store; with a user id (a host account) that id
-// is the name.
+// once and kept in the encrypted store; with a user id (a host account) that id is the name. The id is not a
+// game rule: it comes from the system's random source, so two players who run with the same seed still differ
+// and the rules' stream is not moved by the first publish.
 public sealed partial class DB
 {
     public const string OwnerNameKey = "OWNER_NAME";
@@ -18,9 +19,7 @@ public sealed partial class DB
         if (!string.IsNullOrEmpty(UserID) && Park.ParkPackage.IsUserName(UserID)) return UserID;
         string stored = Keystash.ReadEncString(OwnerNameKey);
         if (Park.ParkPackage.IsUserName(stored)) return stored;
-        var chars = new char[OwnerNameLength];
-        for (int i = 0; i < chars.Length; i++) chars[i] = OwnerAlphabet[Rand.Range(0, OwnerAlphabet.Length)];
-        string made = "p-" + new string(chars);
+        string made = "p-" + System.Security.Cryptography.RandomNumberGenerator.GetString(OwnerAlphabet, OwnerNameLength);
         Keystash.WriteEnc(OwnerNameKey, made);
         return made;
     }

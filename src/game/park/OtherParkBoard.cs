@@ -46,6 +46,19 @@ public sealed class OtherParkBoard
         New.Concat(Pick).FirstOrDefault(p => p.Package.UserName == userName)
         ?? (Shelf?.List(null).FirstOrDefault(e => e.Package.UserName == userName) is { } e ? new OtherPark(e.Package, e.VisitorLogPath) : null);
 
+    /// <summary>Puts a friend's package on the shelf; the player's own package is refused, so a visit is always to someone else.</summary>
+    public static string? Import(DB db, string dataDirectory, string source, out string? error)
+    {
+        ParkPackage? p = ParkShelf.ReadFile(source, out error);
+        if (p == null) return null;
+        if (p.UserName == db.OwnerName())
+        {
+            error = "it is your own park";
+            return null;
+        }
+        return new ParkShelf(dataDirectory).Import(source, out error);
+    }
+
     /// <summary>A visit of the player to a shelf park is added to that park's visitor log.</summary>
     public static bool RecordVisit(OtherPark park, DB db)
     {

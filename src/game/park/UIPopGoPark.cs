@@ -130,7 +130,8 @@ public sealed class UIPopGoPark : Component
         Vector3 forward = Vector3.Normalize(cam.Forward with { Y = 0 });
         Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         Transform t = skaterEdit.Transform;
-        t.Position = cam.Position + forward * 4.2f - right * 1.35f - Vector3.UnitY * 0.9f;
+        // on the view axis, so that the body's middle (0.9 m up) is where the camera looks
+        t.Position = cam.Position + cam.Forward * 4.5f - right * 1.6f - Vector3.UnitY * 0.9f;
         t.LookAt(t.Position - forward);
     }
 }
