@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         scene = new SceneRenderer();
         audio = new AudioBackend();
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
+        WindowFiles.Install(host.Runtime);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -50,6 +51,7 @@ internal sealed class GameWindow : IDisposable
         rt.Screen.Height = Raylib.GetScreenHeight();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) scene.DebugColliders = !scene.DebugColliders;
+        WindowFiles.TakeDropped(rt);
 
         // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
         bool runs = host.Options.Scripted || Raylib.IsWindowFocused();

@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX, settings and visitors down the left, the other parks above the skate button, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
+/// <summary>The main menu's buttons: class, EX, settings and visitors down the left, the other parks beside the skate button, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -41,8 +41,9 @@ internal static class MenuLayout
             .At(BottomLeft, 150, -48).Ja("プライバシーポリシー");
         privacy.Clicked += m.ShowYS;
 
-        m.btnOtherPark = UiKit.Button(group, "btnOtherPark", "OTHER PARKS", new Vector2(380, 96), UiPalette.Secondary, ShellArt.Play, 38)
-            .At(BottomRight, -48, -296).Ja("他のパーク");
+        // beside the skate button: the right column and the space above the skate button are taken
+        m.btnOtherPark = UiKit.Button(group, "btnOtherPark", "OTHER PARKS", new Vector2(340, 96), UiPalette.Secondary, ShellArt.Play, 34)
+            .At(BottomRight, -448, -54).Ja("他のパーク");
         m.btnOtherPark.Clicked += m.toGoOtherPark;
         m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Ja("スケート");
 

@@ -6,7 +6,6 @@ using Deckyard.Game.Appearance;
 using Deckyard.Game.Flow;
 using Deckyard.Game.Park;
 using static Deckyard.Content.Screens.Layout;
-using SkaterComponent = Deckyard.Game.Skater.Skater;
 
 namespace Deckyard.Content.Screens;
 
@@ -195,7 +194,6 @@ internal static class OtherParkLayout
             body.UseGravity = false;
         }
         foreach (Collider c in go.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
-        if (go.GetComponent<SkaterComponent>() is { } sk) sk.Enabled = false;
         SkaterEdit edit = go.GetComponent<SkaterEdit>() ?? go.AddComponent<SkaterEdit>();
         go.SetActive(false);
         return edit;

@@ -36,11 +36,16 @@ public sealed class UIPopGoPark : Component
     protected override void Awake()
     {
         if (btnGoPark != null) btnGoPark.Clicked += toChangePark;
-        skaterEdit?.SetSkater();
     }
 
     public void ShowPopup(bool isOpen, string uname, string dname, string wear, string trick, Texture2D? sprite)
     {
+        // the preview skater is made ready while shown, so that its body parts load into a live object
+        if (skaterEdit != null && !skaterEdit.GameObject.ActiveSelf)
+        {
+            skaterEdit.GameObject.SetActive(true);
+            skaterEdit.SetSkater();
+        }
         if (uname != currentUserName)
         {
             if (imgPark != null) imgPark.Texture = null;
@@ -58,7 +63,6 @@ public sealed class UIPopGoPark : Component
         }
         goPop?.SetActive(true);
         CoverList();
-        skaterEdit?.GameObject.SetActive(true);
         PlacePreview();
         Invoke(nameof(Pose), PoseDelay);
     }
@@ -132,6 +136,6 @@ public sealed class UIPopGoPark : Component
         Transform t = skaterEdit.Transform;
         // on the view axis, so that the body's middle (0.9 m up) is where the camera looks
         t.Position = cam.Position + cam.Forward * 4.5f - right * 1.6f - Vector3.UnitY * 0.9f;
-        t.LookAt(t.Position - forward);
+        t.LookAt(t.Position + forward);
     }
 }

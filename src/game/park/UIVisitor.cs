@@ -13,7 +13,7 @@ public sealed class UIVisitor : Component
 {
     public const string VisitorBarPath = "Prefab/ui/VisitorBar";
     public const float RowPitch = 150f / 2f;
-    /// <summary>The time of the last look at the log, so that each visit is counted once.</summary>
+    /// <summary>Just after the newest visit counted so far, so that each visit is counted once.</summary>
     public const string LastCountKey = "VISITOR_LAST_COUNT";
 
     public GameObject? goRoot;
@@ -24,18 +24,20 @@ public sealed class UIVisitor : Component
     public UIPopGoPark? uiPopGoPark;
 
     /// <summary>
-    /// At start: the visits since the last look are counted into the visitor number and the EX (the main
-    /// menu's notice shows them), and the time of this look is kept.
+    /// At start: the visits newer than those counted before are added to the visitor number and the EX (the
+    /// main menu's notice shows them). The mark is the newest visit's time, not the clock's, so a visit logged
+    /// on a computer whose clock runs ahead is still counted once.
     /// </summary>
     public void Init()
     {
         DB db = DB.instance;
         db.Visitors = OtherParkBoard.OwnVisitors(db);
-        if (db.Visitors.Count == 0) return;
+        DateTime[] times = db.Visitors.Select(v => v.VisitTime.ToDateTimeNull()).OfType<DateTime>().ToArray();
+        if (times.Length == 0) return;
         string last = Keystash.ReadEncString(LastCountKey);
         // a first look counts every visit
         db.GetVisitor(last.Length > 0 ? last : DB.DateTimeText(DateTime.MinValue), db.CurrentEx, db.CurrentVisitor);
-        Keystash.WriteEnc(LastCountKey, DB.DateTimeText(db.Clock.Now.AddSeconds(1)));
+        Keystash.WriteEnc(LastCountKey, DB.DateTimeText(times.Max().AddSeconds(1)));
     }
 
     public bool IsActive() => goRoot != null && goRoot.ActiveSelf;
