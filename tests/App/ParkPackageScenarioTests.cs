@@ -53,6 +53,7 @@ public sealed class ParkPackageScenarioTests
             Assert.True(ui.OpenNamedScreen("otherpark"));
             ui.uiOtherPark!.toTabNew();
             List<string> entry = Assert.Single(DB.instance.ListParkInfoNew);
+            DB.instance.IsBot = true;
             ui.uiPopGoPark!.ShowPopup(true, entry[0], entry[1], entry[2], entry[3], null);
             ui.uiPopGoPark.toChangePark();
             for (int i = 0; i < 3; i++)
@@ -68,6 +69,10 @@ public sealed class ParkPackageScenarioTests
                 Objects(expected.parkInfo.Select(j => (j.a, ParkText.TryParseVector(j.c, out Vector3 p) ? p : Vector3.NaN))),
                 Objects(editor.Transform.Children.Where(t => t.GameObject.ActiveInHierarchy && t.GameObject.Tag == JibList.JibTag)
                     .Select(t => (JibName.TryTemplateId(t.Name, out int id) ? id : -1, t.Position))));
+            // the owner rides the visited park: one bot, in the owner's wear, with the owner's tricks
+            Game.Skater.Skater owner = Assert.Single(DB.instance.Skaters, sk => sk.IsAi);
+            Assert.Equal((entry[0], entry[2]), (owner.UserName, owner.UserWear));
+            Assert.Equal(DB.instance.dbTrick.GetTrickQueueByStr(entry[3]), owner.queueBotAir);
             Assert.Single(VisitorLog.Read(Directory.GetFiles(Path.Combine(b, ParkShelf.ShelfFolder), "*" + VisitorLog.Suffix).Single(), null));
         }
         finally
