@@ -29,6 +29,10 @@ public sealed class UIOtherPark : Component
 
     public readonly OtherParkBoard board = new();
 
+    // the thumbnail chosen with the arrow keys or the pad, outlined
+    private int focus;
+    private static readonly Color FocusColor = Color.FromHex("#ffd23f");
+
     protected override void Awake()
     {
         pfbThm = Resources.Load<Template>(ThumbPath);
@@ -45,7 +49,11 @@ public sealed class UIOtherPark : Component
     public void ShowOtherParks(bool show)
     {
         goOther?.SetActive(show);
-        if (show) toTabPick();
+        if (show)
+        {
+            toTabPick();
+            Focus(0);
+        }
     }
 
     public bool IsActive() => goOther != null && goOther.ActiveSelf;
@@ -121,6 +129,44 @@ public sealed class UIOtherPark : Component
         }
         if (uiPopGoPark != null) uiPopGoPark.ActChangePark = () => ShowOtherParks(false);
         goList.SizeDelta = new Vector2(goList.SizeDelta.X, h);
+    }
+
+    /// <summary>Keys and pad: the shoulders or Tab switch pages, arrows move the outline, Enter or South opens that park.</summary>
+    protected override void Update()
+    {
+        if (!IsActive() || uiPopGoPark?.IsPop() == true || uiController?.dialog?.IsDialogActive() == true) return;
+        if (Input.GetKeyDown(Key.Tab) || Input.GetPadButtonDown(PadButton.LeftShoulder) || Input.GetPadButtonDown(PadButton.RightShoulder))
+        {
+            if (NewShown) toTabPick();
+            else toTabNew();
+            Focus(0);
+            return;
+        }
+        int step = 0;
+        if (Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DpadLeft)) step = -1;
+        if (Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DpadRight)) step = 1;
+        if (Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DpadUp)) step = -4;
+        if (Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DpadDown)) step = 4;
+        if (step != 0) Focus(focus + step);
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KpEnter) || Input.GetPadButtonDown(PadButton.South)) TapThumb(focus, NewShown);
+    }
+
+    private void Focus(int i)
+    {
+        List<UiImage> images = NewShown ? imgThms : imgThmsPick;
+        if (images.Count == 0) return;
+        focus = Math.Clamp(i, 0, images.Count - 1);
+        for (int k = 0; k < images.Count; k++)
+            if (images[k].Transform.Parent?.GameObject.GetComponent<UiImage>() is UiImage frame)
+            {
+                frame.OutlineColor = k == focus ? FocusColor : Color.Clear;
+                frame.OutlineWidth = k == focus ? 4 : 0;
+            }
+        // keep the chosen row in view
+        UiRect? content = NewShown ? goContentNew : goContentPick;
+        int rows = (images.Count + 3) / 4;
+        if (content?.Transform.Parent?.GameObject.GetComponent<UiScrollArea>() is UiScrollArea scroll && rows > 1)
+            scroll.NormalizedPosition = new Vector2(0, (float)(focus / 4) / (rows - 1));
     }
 
     private void TapThumb(int i, bool isNew)

@@ -32,6 +32,8 @@ public sealed class UIPopGoPark : Component
 
     // the list the pop-up was opened from steps aside so that the owner's skater can be seen, and comes back on close
     private GameObject? coveredList;
+    // the key that opened the pop-up is not also the key that presses its go button
+    private bool justOpened;
 
     protected override void Awake()
     {
@@ -62,12 +64,25 @@ public sealed class UIPopGoPark : Component
             goNotOpen?.SetActive(!isOpen);
         }
         goPop?.SetActive(true);
+        justOpened = true;
         CoverList();
         PlacePreview();
         Invoke(nameof(Pose), PoseDelay);
     }
 
     public void Pose() => skaterEdit?.SetPose();
+
+    /// <summary>Enter or the pad's South presses the go button while it is shown.</summary>
+    protected override void Update()
+    {
+        if (justOpened)
+        {
+            justOpened = false;
+            return;
+        }
+        if (!IsPop() || btnGoPark == null || !btnGoPark.GameObject.ActiveSelf || uiController?.dialog?.IsDialogActive() == true) return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KpEnter) || Input.GetPadButtonDown(PadButton.South)) toChangePark();
+    }
 
     public bool IsPop() => goPop != null && goPop.ActiveSelf;
 
