@@ -55,12 +55,13 @@ public static class ParkCommands
 
     private static string? Import(DB db, string dataDir, string file, out string? error)
     {
-        string? stored = OtherParkBoard.Import(db, dataDir, file, out error);
+        string? stored = OtherParkBoard.Import(db, dataDir, file, out error, out int? merged);
         if (stored == null)
         {
             error = $"cannot import '{file}': {error}";
             return null;
         }
+        if (merged != null) return $"your own park came back: {merged} new visits added to {stored}";
         ParkPackage p = ParkShelf.ReadFile(stored, out _)!;
         return $"imported the park of {p.DisplayName} ({p.UserName}) to {stored}";
     }

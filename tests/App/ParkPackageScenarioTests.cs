@@ -42,7 +42,7 @@ public sealed class ParkPackageScenarioTests
             (status, said, _) = Command("--data-dir", b, "--import-park", package);
             Assert.Equal(0, status);
             Assert.Contains(ParkShelf.ShelfFolder, said);
-            // the player's own package is not taken onto the own shelf
+            // the own package without visits beside it is not taken
             (status, _, string why) = Command("--data-dir", a, "--import-park", package);
             Assert.Equal(2, status);
             Assert.Contains("own park", why);

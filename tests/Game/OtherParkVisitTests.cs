@@ -75,13 +75,21 @@ public sealed class OtherParkVisitTests : IDisposable
         Assert.Equal(Park, db.dbJib.GetJsonPark(1));
         Assert.Equal((FriendWear, DBTrick.DefaultStrTrick), (pop.CurrentStrWear, pop.CurrentStrTrick));
         Assert.False(list.IsActive());
-        string shelfLog = VisitorLog.PathFor(Path.Combine(dirB, ParkShelf.ShelfFolder, friendName + ParkPackage.Extension));
+        string shelfPackage = Path.Combine(dirB, ParkShelf.ShelfFolder, friendName + ParkPackage.Extension);
+        string shelfLog = VisitorLog.PathFor(shelfPackage);
         VisitorInfo visit = Assert.Single(VisitorLog.Read(shelfLog, null));
         Assert.Equal((playerName, false), (visit.VisitorName, visit.IsOpen));
 
-        // the package is handed back with its log: the friend's visitor list and the visit count show the visit
-        File.Copy(shelfLog, VisitorLog.PathFor(published));
+        // the package is handed back with its log; taking it adds the visit to the friend's log once
+        string back = Path.Combine(dirB, "back" + ParkPackage.Extension);
+        File.Copy(shelfPackage, back);
+        File.Copy(shelfLog, VisitorLog.PathFor(back));
         (Runtime rtA, DB friendAgain) = Open(dirA);
+        Assert.Equal(VisitorLog.PathFor(published), OtherParkBoard.Import(friendAgain, dirA, back, out _, out int? merged));
+        Assert.Equal(1, merged);
+        OtherParkBoard.Import(friendAgain, dirA, back, out _, out merged);
+        Assert.Equal(0, merged);
+        Assert.False(Directory.Exists(Path.Combine(dirA, ParkShelf.ShelfFolder)));
         UIVisitor visitors;
         using (rtA.Building()) visitors = new GameObject("visitors").AddComponent<UIVisitor>();
         visitors.Init();

@@ -16,11 +16,17 @@ public static class DroppedParks
             rt.Log.Warning($"dropped file {path} not taken: the game keeps no files");
             return;
         }
-        string? stored = OtherParkBoard.Import(db, dir, path, out string? error);
+        string? stored = OtherParkBoard.Import(db, dir, path, out string? error, out int? merged);
         if (stored == null)
         {
             rt.Log.Warning($"dropped file {path} not taken: {error}");
             dialog?.PutDialogOk(Lang.Pick("パークを読み込めませんでした\n", "The park could not be taken.\n") + error);
+            return;
+        }
+        if (merged != null)
+        {
+            rt.Log.Info($"dropped own park {path}: {merged} new visits added to {stored}");
+            dialog?.PutDialogOk(Lang.Pick($"自分のパークです\n新しい訪問 {merged} 件を追加しました", $"This is my park.\n{merged} new visits were added."));
             return;
         }
         rt.Log.Info($"dropped park {path} put on the shelf as {stored}");

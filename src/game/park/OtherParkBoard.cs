@@ -46,17 +46,33 @@ public sealed class OtherParkBoard
         New.Concat(Pick).FirstOrDefault(p => p.Package.UserName == userName)
         ?? (Shelf?.List(null).FirstOrDefault(e => e.Package.UserName == userName) is { } e ? new OtherPark(e.Package, e.VisitorLogPath) : null);
 
-    /// <summary>Puts a friend's package on the shelf; the player's own package is refused, so a visit is always to someone else.</summary>
-    public static string? Import(DB db, string dataDirectory, string source, out string? error)
+    /// <summary>
+    /// Puts a friend's package on the shelf; the stored path, or null and why not. The player's own package
+    /// never goes on the shelf: when it comes back with a visitor log beside it, the visits it gathered are
+    /// added to the log of the own published package (<paramref name="merged"/> says how many; null for a friend's package).
+    /// </summary>
+    public static string? Import(DB db, string dataDirectory, string source, out string? error) => Import(db, dataDirectory, source, out error, out _);
+
+    public static string? Import(DB db, string dataDirectory, string source, out string? error, out int? merged)
     {
+        merged = null;
         ParkPackage? p = ParkShelf.ReadFile(source, out error);
         if (p == null) return null;
-        if (p.UserName == db.OwnerName())
+        if (p.UserName != db.OwnerName()) return new ParkShelf(dataDirectory).Import(source, out error);
+        string returnedLog = VisitorLog.PathFor(source);
+        if (!File.Exists(returnedLog) || new ParkShelf(dataDirectory).Published(p.UserName) is not { } own)
         {
             error = "it is your own park";
             return null;
         }
-        return new ParkShelf(dataDirectory).Import(source, out error);
+        int added = VisitorLog.Merge(own.VisitorLogPath, VisitorLog.Read(returnedLog, Runtime.Current.Log), Runtime.Current.Log);
+        merged = added;
+        if (added < 0)
+        {
+            error = $"the visits cannot be written to {own.VisitorLogPath}";
+            return null;
+        }
+        return own.VisitorLogPath;
     }
 
     /// <summary>A visit of the player to a shelf park is added to that park's visitor log.</summary>

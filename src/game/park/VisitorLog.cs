@@ -49,6 +49,24 @@ public static class VisitorLog
         List<VisitorInfo> visits = Read(path, log);
         visits.Add(visit);
         if (visits.Count > MaxVisits) visits.RemoveRange(0, visits.Count - MaxVisits);
+        return Write(path, visits, log);
+    }
+
+    /// <summary>Adds the visits of another copy of the log that this one lacks (same visitor at the same time); how many were new, or -1 when it cannot be written.</summary>
+    public static int Merge(string path, IEnumerable<VisitorInfo> others, Logger? log)
+    {
+        List<VisitorInfo> visits = Read(path, log);
+        var known = visits.Select(v => (v.VisitorName, v.VisitTime)).ToHashSet();
+        List<VisitorInfo> added = others.Where(v => known.Add((v.VisitorName, v.VisitTime))).ToList();
+        if (added.Count == 0) return 0;
+        visits.AddRange(added);
+        visits = visits.OrderBy(v => v.VisitTime.ToDateTimeNull() ?? DateTime.MinValue).ToList();
+        if (visits.Count > MaxVisits) visits.RemoveRange(0, visits.Count - MaxVisits);
+        return Write(path, visits, log) ? added.Count : -1;
+    }
+
+    private static bool Write(string path, List<VisitorInfo> visits, Logger? log)
+    {
         try
         {
             AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(visits.Select(ToJson).ToList()));
@@ -56,7 +74,7 @@ public static class VisitorLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"cannot record the visit in {path}: {e.Message}");
+            log?.Warning($"cannot write the visitor log {path}: {e.Message}");
             return false;
         }
     }
