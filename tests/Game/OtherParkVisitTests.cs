@@ -113,3 +113,38 @@ public sealed class OtherParkVisitTests : IDisposable
         Assert.Equal(db.OwnerName(), Open(dirA).Item2.OwnerName());
     }
 }
+
+public sealed class ParkPopupTests
+{
+    [Fact]
+    public void TheOwnParkAtHomeClosesThePopupBackOntoTheVisitorListAndASecondShowKeepsTheFirst()
+    {
+        using var rig = new FlowRig();
+        DB db = DB.instance;
+        UIVisitor visitors;
+        UIPopGoPark pop;
+        using (rig.Rt.Building())
+        {
+            visitors = new GameObject("visitors").AddComponent<UIVisitor>();
+            visitors.goRoot = visitors.GameObject;
+            pop = new GameObject("pop").AddComponent<UIPopGoPark>();
+            pop.goPop = new GameObject("face");
+            pop.txName = new GameObject("name").AddComponent<UiText>();
+            pop.uiController = rig.Ui;
+        }
+        rig.Ui.uiVisitor = visitors;
+        rig.Ui.uiPopGoPark = pop;
+        rig.Ui.dialog = rig.Dialog;
+
+        pop.ShowPopup(true, db.OwnerName(), "Me", "0,2,1,1,2,0,0,2,2,1,0,0,4,0,0,0,0", "1", null);
+        pop.ShowPopup(false, db.OwnerName(), "Someone else", "9", "9", null);
+        Assert.Equal(("Me", "1"), (pop.txName.Text, pop.CurrentStrTrick));
+        Assert.False(visitors.IsActive());
+
+        pop.toChangePark();
+        Assert.False(pop.IsPop());
+        Assert.True(visitors.IsActive());
+        Assert.Equal("自分のパークです", rig.Dialog.txQuestion!.Text);
+        Assert.Equal(DB.GameMode.MYPARK, db.gameMode);
+    }
+}

@@ -103,23 +103,33 @@ public sealed class UIPopGoPark : Component
         coveredList = list;
     }
 
+    /// <summary>
+    /// The go button. A change of park hides the pop-up and the screen it was opened from; where no change
+    /// follows (the own park while at home, a "no", a park not on this computer) the pop-up closes back onto that
+    /// screen, so the player is never left without a menu.
+    /// </summary>
     public void toChangePark()
     {
         ToPopClose();
-        uiController?.uiVisitor?.Show(false);
         DB db = DB.instance;
+        UIDialog? dialog = uiController?.dialog;
         if (currentUserName != db.OwnerName())
         {
-            GoTo(db);
+            if (board?.Find(currentUserName) is not { } park)
+            {
+                dialog?.PutDialogOk(Lang.Pick("このパークはまだ届いていません", "This park is not on this computer yet."));
+                return;
+            }
+            GoTo(park, db);
             return;
         }
-        UIDialog? dialog = uiController?.dialog;
         if (db.gameMode == DB.GameMode.OTHERPARK && dialog != null)
         {
             dialog.PutDialogYesNo(Lang.Pick("自分のパークです\n帰りますか？", "这里是我的公园.\n你想要返回我的公园嘛？"));
             dialog.ActYes = () =>
             {
                 db.CurrentParkOwnerName = currentUserName;
+                uiController?.uiVisitor?.Show(false);
                 ActChangePark?.Invoke();
                 uiController?.GoOtherPark(0);
             };
@@ -128,15 +138,11 @@ public sealed class UIPopGoPark : Component
     }
 
     /// <summary>Visits another player's park: its package's park is loaded and the visit is logged beside the package.</summary>
-    private void GoTo(DB db)
+    private void GoTo(OtherPark park, DB db)
     {
-        if (board?.Find(currentUserName) is not { } park)
-        {
-            uiController?.dialog?.PutDialogOk(Lang.Pick("このパークはまだ届いていません", "This park is not on this computer yet."));
-            return;
-        }
         db.dbJib.JsonParkOther = park.Package.ParkText;
         db.CurrentParkOwnerName = currentUserName;
+        uiController?.uiVisitor?.Show(false);
         ActChangePark?.Invoke();
         uiController?.GoOtherPark(1);
         OtherParkBoard.RecordVisit(park, db);
