@@ -1,4 +1,3 @@
-using Deckyard.Engine;
 using Deckyard.Game.Appearance;
 
 namespace Deckyard.Game.Data;
