@@ -31,11 +31,13 @@ public sealed class LaunchOptions
           --lang CODE           device language (ja, en, zh, ...)
           --clip NAME           clip shown by the clip viewer scene
           --park WHICH          park shown by the park viewer scene (generated, battle or a file)
-          --screen NAME         screen opened at start (SoloPark: menu, editpark, settings, ex, coin, x, quit, class, battle, editskater, edittrick,
+          --screen NAME         screen opened at start (SoloPark: menu, editpark, otherpark, visitor, settings, ex, coin, x, quit, class, battle, editskater, edittrick,
                                 gacha1, gacha11 (a paid draw with the X granted), ...;
                                 the screens viewer: menu, yesno, coin, x, settings, ...)
           --view X,Y,Z,TX,TY,TZ camera position and target of the catalog scene
           --mode battle         start in a battle in the battle park (as if the menu's battle prompt was confirmed)
+          --export-park FILE    write the own park as a park package (.deckpark) and exit, without a window
+          --import-park FILE    put a park package on the shelf of the data directory and exit
 
         controls (keyboard / gamepad):
           ride          W A S D / left stick          tricks      arrow keys / right stick
@@ -63,6 +65,9 @@ public sealed class LaunchOptions
     public float? Seconds { get; private set; }
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>A park package to write or to take, instead of a run of the game.</summary>
+    public string? ExportPark { get; private set; }
+    public string? ImportPark { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>The size came from the command line, so the remembered window size is not used.</summary>
@@ -121,6 +126,8 @@ public sealed class LaunchOptions
                     case "--view": o.SceneArgs["view"] = Next(); break;
                     case "--screen": o.SceneArgs["screen"] = Next(); break;
                     case "--mode": o.Mode = ModeName(Next()); break;
+                    case "--export-park": o.ExportPark = Next(); break;
+                    case "--import-park": o.ImportPark = Next(); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }

@@ -25,6 +25,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Help);
             return 2;
         }
+        if (options.ExportPark != null || options.ImportPark != null) return ParkCommands.Run(options, Console.Out, Console.Error);
         // made on worker threads while the window and the first scene are set up
         Deckyard.Content.ContentLibrary.PrepareInBackground();
         using GameHost? host = GameHost.Create(options, out int status, out error);

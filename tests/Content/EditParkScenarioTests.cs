@@ -392,7 +392,10 @@ public sealed class EditParkScenarioTests : IDisposable
         Assert.NotNull(pictures.LastPark);
         Assert.Equal((512, 512), JpegSize(pictures.LastPark!));
         Assert.True(File.Exists(Path.Combine(dir, PictureController.ParkThumbnailName)));
-        Assert.Equal("公開しました", Dialog);
+        // the package is written into published/ with the picture just taken, and the dialog says where
+        string published = Assert.Single(Directory.GetFiles(Path.Combine(dir, ParkShelf.PublishedFolder)));
+        Assert.Equal("公開しました\n" + published, Dialog);
+        Assert.Equal(pictures.LastPark, ParkShelf.ReadFile(published, out _)!.Picture);
         ui.dialog.RemoveDialog();
 
         screen.toRelease();

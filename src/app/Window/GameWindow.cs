@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
         audio = new AudioBackend();
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
         frameStart = Raylib.GetTime();
+        WindowFiles.Install(host.Runtime);
     }
 
     /// <summary>Draw calls of the last frame's 3D scene.</summary>
@@ -63,6 +64,7 @@ internal sealed class GameWindow : IDisposable
         Runtime rt = host.Runtime;
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
+        WindowFiles.TakeDropped(rt);
 
         // a recorded run pauses whole while the window is not focused, so the recording holds only what was played
         bool runs = host.Options.Scripted || Raylib.IsWindowFocused();

@@ -5,7 +5,7 @@ using static Deckyard.Content.Screens.Layout;
 
 namespace Deckyard.Content.Screens;
 
-/// <summary>The main menu's buttons: class, EX and settings down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button and the battle button above it.</summary>
+/// <summary>The main menu's buttons: class, EX, settings and visitors down the left, edit skater, the trick deck and the park editor on the right, the privacy link, the big skate button with the battle button above it and the other parks beside it.</summary>
 internal static class MenuLayout
 {
     public static UIMainMenu Build(Component canvas)
@@ -29,6 +29,10 @@ internal static class MenuLayout
         ex.At(Right, -24, -4);
 
         m.btnSetting = Tile(group, "btnSetting", "settings", 2, UiPalette.Panel, UiArt.Gear);
+        m.btnVisitor = Tile(group, "btnVisitor", "visitors", 3, UiPalette.Panel, UiArt.Star);
+        UiText visitors = UiKit.Label(m.btnVisitor, "0", 34, new Vector2(110, 60), TextAlign.Right, UiPalette.Gold);
+        visitors.GameObject.Name = "txVisitor";
+        visitors.At(Right, -24, -4);
         m.btnEditSkater = Tile(group, "btnEditSkater", "editSkater", 0, UiPalette.Secondary, ShellArt.Pencil, right: true);
         m.btnEditTrick = Tile(group, "btnEditTrick", "tricks", 1, UiPalette.Secondary, UiArt.Star, right: true);
         m.btnEditPark = Tile(group, "btnEditPark", "editPark", 2, UiPalette.Secondary, ShellArt.Pencil, right: true);
@@ -37,6 +41,10 @@ internal static class MenuLayout
             .At(BottomLeft, 150, -48).Tx(MenuTexts.T["privacy"]);
         privacy.Clicked += m.ShowYS;
 
+        // beside the skate button: the right column and the space above the skate button are taken
+        m.btnOtherPark = UiKit.Button(group, "btnOtherPark", "OTHER PARKS", new Vector2(340, 96), UiPalette.Secondary, ShellArt.Play, 34)
+            .At(BottomRight, -448, -54).Tx(MenuTexts.T["otherParks"]);
+        m.btnOtherPark.Clicked += m.toGoOtherPark;
         m.btnGoMy = UiKit.Button(group, "btnGoMy", "SKATE", new Vector2(380, 124), UiPalette.Primary, ShellArt.Play, 56).At(BottomRight, -48, -40).Tx(MenuTexts.T["skate"]);
         m.btnBattle = UiKit.Button(group, "btnBattle", "BATTLE", new Vector2(380, 96), UiPalette.Danger, UiArt.Star, 44).At(BottomRight, -48, -184).Tx(MenuTexts.T["battle"]);
         m.btnBattle.Clicked += m.toOnlineBattle;

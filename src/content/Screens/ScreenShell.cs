@@ -37,6 +37,7 @@ public static class ScreenShell
         ui.uiClass = ClassLayout.Build(menu, ui.back);
         ui.uiHeader = HeaderLayout.Build(menu);
         ui.uiEditTrick = EditTrickLayout.Build(menu, ui);
+        OtherParkLayout.Build(menu, ui);
         ui.btnBack = UiKit.IconButton(menu, "btnBack", UiArt.Back, 96, UiPalette.PanelDeep).At(Layout.BottomLeft, 36, -28);
         ui.btnMenu = UiKit.IconButton(menu, "btnMenu", ShellArt.Menu, 88, UiPalette.PanelDeep).At(Layout.TopLeft, 28, 24);
 

@@ -19,6 +19,9 @@ public sealed class PlatformServices(string? dataDirectory, string deviceLanguag
 
     public void OpenUrl(string url) => OpenUrlHandler(url);
 
+    /// <summary>Decodes a JPEG or PNG into a texture; the window sets it, runs without one have none.</summary>
+    public Func<byte[], string, Texture2D?>? ImageDecoder { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     public long ManagedMemoryBytes => GC.GetTotalMemory(false);

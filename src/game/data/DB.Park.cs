@@ -6,9 +6,7 @@ using Deckyard.Game.Park;
 namespace Deckyard.Game.Data;
 
 // The park side of the profile: the park file's place, purchases of limited objects, drop points and warps,
-// and the bookkeeping a park service would drive (publishing, list refreshes, visitors). No park service
-// exists yet: nothing calls the list refreshes or the visitor count, and the visitor list stays empty; a seam
-// for the other-parks work.
+// and the bookkeeping of other parks (publishing, list refreshes, visitors), driven by the shelf of park packages.
 public sealed partial class DB
 {
     public const string ParkMoveKey = "PARK_MOVE";

@@ -8,7 +8,7 @@ public sealed partial class DBJib
 {
     /// <summary>The player's park text; set when the park file is read or written.</summary>
     public string JsonParkMy = "";
-    /// <summary>A visited park's text; nothing fills it yet: a seam for the other-parks work.</summary>
+    /// <summary>The visited park's text, from its package on the shelf.</summary>
     public string JsonParkOther = "";
     /// <summary>The built-in battle park text.</summary>
     public string JsonParkBattle = Park.BattlePark.Json;
@@ -18,7 +18,6 @@ public sealed partial class DBJib
     /// <summary>The park text for a park id: 2 the battle park, 1 the visited park, anything else the player's park.</summary>
     public string GetJsonPark(int pid)
     {
-        if (pid == 1 && JsonParkOther.Length == 0) NotBuilt.Once("visiting another player's park");
         return pid switch
         {
             2 => JsonParkBattle,

@@ -2,7 +2,7 @@ using Deckyard.Engine;
 
 namespace Deckyard.Game.Data;
 
-/// <summary>A visitor of the player's park, as a park service would report it; none does yet (a seam for the other-parks work).</summary>
+/// <summary>A visitor of the player's park, as the visitor log beside the published package records it.</summary>
 public sealed class VisitorInfo
 {
     public string VisitorName;

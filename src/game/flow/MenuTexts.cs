@@ -13,6 +13,8 @@ public static class MenuTexts
         ("privacy", "プライバシーポリシー", "PRIVACY POLICY", "隐私政策"),
         ("skate", "スケート", "SKATE", "滑板"),
         ("battle", "バトル", "BATTLE", "对战"),
+        ("visitors", "訪問者", "VISITORS", "访客"),
+        ("otherParks", "他のパーク", "OTHER PARKS", "其他公园"),
         ("otherPark", "他人のパークは変更出来ません", "Another skater's park cannot be changed.", "其他滑冰者的公园不能更改."),
         ("classExplain", "S - A - B - C - D - E - F - G - N\n\n現在のあなたの評価です\n過去のバトル結果から算出されます",
             "S - A - B - C - D - E - F - G - N\n\nYour current class,\nworked out from your past battles.",

@@ -70,12 +70,14 @@ public sealed partial class UIController : Component
         skater = s;
         if (btnBack != null) btnBack.Clicked += back;
         if (btnMenu != null) btnMenu.Clicked += ToMenu;
+        uiVisitor?.Init();
         uiMainMenu?.Init();
         uiHeader?.Init();
         uiEditTrick?.Init();
         uiEditPark?.Init();
         RegisterShellScreens();
         RegisterTrickScreens();
+        RegisterParkScreens();
         OpenSkate();
     }
 
@@ -232,6 +234,7 @@ public sealed partial class UIController : Component
     {
         DB db = DB.instance;
         progressManager?.RemoveBots();
+        uiOtherPark?.ShowOtherParks(false);
         db.ParkID = parkId;
         db.gameMode = parkId switch { 1 => DB.GameMode.OTHERPARK, 2 => DB.GameMode.BATTLE, _ => DB.GameMode.MYPARK };
         Editor?.ChangePark();
@@ -296,6 +299,7 @@ public sealed partial class UIController : Component
             uiHeader?.ShowHeader(true);
             return;
         }
+        if (BackFromParkScreens()) return;
         if (uiEx != null && uiEx.GameObject.ActiveSelf)
         {
             uiEx.GameObject.SetActive(false);

@@ -24,6 +24,8 @@ public sealed class UIMainMenu : Component
     public UiText? txInfoVisit;
     public UiButton? btnCloseInfoVisit;
     public UiText? txEx;
+    public UiButton? btnVisitor, btnOtherPark;
+    public UiText? txVisitor;
 
     public void Init()
     {
@@ -35,10 +37,13 @@ public sealed class UIMainMenu : Component
         if (btnEditTrick != null) btnEditTrick.Clicked += toEditTrick;
         if (btnEditPark != null) btnEditPark.Clicked += ToEditPark;
         if (btnCloseInfoVisit != null) btnCloseInfoVisit.Clicked += () => goInfoVisit?.SetActive(false);
+        if (btnVisitor != null) btnVisitor.Clicked += toVisitor;
         txEx = btnEx?.Transform.FindDeep("txEx")?.GameObject.GetComponent<UiText>();
+        txVisitor = btnVisitor?.Transform.FindDeep("txVisitor")?.GameObject.GetComponent<UiText>();
         DB db = DB.instance;
         SetClassOnBtn(db.GetClass(db.CurrentRankHistory));
         SetExOnBtn(db.CurrentEx);
+        SetVisitorOnBtn(db.CurrentVisitor);
         if (db.VisitAddVisitor > 0) SetInfoVisit();
     }
 
@@ -46,7 +51,7 @@ public sealed class UIMainMenu : Component
     {
         DB db = DB.instance;
         if (!db.IsWide) return;
-        foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx })
+        foreach (UiButton? b in new[] { btnClass, btnSetting, btnEx, btnVisitor })
             if (b?.GetComponent<UiRect>() is UiRect r) r.AnchoredPosition += new Vector2(0.7f * db.WideMargin, 0);
         // the right column moves in from the right edge by the same amount
         foreach (UiButton? b in new[] { btnEditSkater, btnEditTrick, btnEditPark })
@@ -67,6 +72,11 @@ public sealed class UIMainMenu : Component
         if (txEx != null) txEx.Text = e.ToString(CultureInfo.InvariantCulture);
     }
 
+    public void SetVisitorOnBtn(int v)
+    {
+        if (txVisitor != null) txVisitor.Text = v.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void SetInfoVisit()
     {
         DB db = DB.instance;
@@ -82,6 +92,20 @@ public sealed class UIMainMenu : Component
         ShowBtns(false);
         if (DB.instance.gameMode == DB.GameMode.OTHERPARK) uiController?.GoOtherPark(0);
         else uiController?.OpenSkate();
+    }
+
+    public void toGoOtherPark()
+    {
+        ShowBtns(false);
+        uiController?.OpenOtherPark(true);
+    }
+
+    private void toVisitor()
+    {
+        ShowBtns(false);
+        uiController?.uiHeader?.ShowHeader(false);
+        uiController?.uiVisitor?.SetInfo();
+        uiController?.uiVisitor?.Show(true);
     }
 
     private void ToEditSkater()

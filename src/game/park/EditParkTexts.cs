@@ -47,5 +47,6 @@ public static class EditParkTexts
         ("thumbnail", "サムネイルを撮影します\nその後自動で公開されます",
             "Please take capture for a thumbnail. It will be published automatically afterwards", "请拍摄缩略图。\n之后会自动公开。"),
         ("published", "公開しました", "Published.", "公园以关闭."),
+        ("publishFailed", "公開できませんでした", "The park could not be released.", "无法发布公园."),
         ("objects", "オブジェクト {0} / {1}", "objects {0} / {1}", "物体 {0} / {1}"));
 }

@@ -497,19 +497,27 @@ public sealed class UIEditPark : Component, IEditParkScreen
     }
 
     /// <summary>
-    /// The release ends: the time is kept so that the next release waits an hour. The park goes nowhere yet;
-    /// a seam for the other-parks work, which makes publishing real.
+    /// The release ends: the park package is written to the published folder with the picture just taken, and
+    /// the time is kept so that the next release waits an hour.
     /// </summary>
     public void endRelease()
     {
-        NotBuilt.Once("publishing the park to other players");
         RightBoard?.SetActive(true);
         UndoRedoBoard?.SetActive(true);
         cameraController?.SetSlider(true);
         captureBoard?.SetActive(false);
         ShowReadouts(true);
+        string? path = ParkPublisher.Publish(Db, pictureController is { capture: true } pc ? pc.LastPark : null, out string? error);
+        if (path == null)
+        {
+            Log.Error("publishing the park failed: " + error);
+            Dialog?.PutDialogOk(EditParkTexts.T.Get("publishFailed") + "\n" + error);
+            return;
+        }
         Db.SetLastRelease();
-        Dialog?.PutDialogOk(EditParkTexts.T.Get("published"));
+        Log.Info("published the park to " + path);
+        // the package is the file to hand to a friend: say where it lies
+        Dialog?.PutDialogOk(EditParkTexts.T.Get("published") + "\n" + path);
     }
 
     public void toCaptureCancel()

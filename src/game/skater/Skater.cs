@@ -125,6 +125,14 @@ public sealed partial class Skater : Component
                 skai?.SetAvatarRandom();
                 queueBotAir = db.dbTrick.queueTrickA;
             }
+            else if (uiController?.uiPopGoPark is { } pop)
+            {
+                // a visited park: its owner rides it, in the owner's clothes and with the owner's tricks
+                skai?.SetAvatar(pop.CurrentStrWear);
+                queueBotAir = db.dbTrick.GetTrickQueueByStr(pop.CurrentStrTrick);
+                UserWear = pop.CurrentStrWear;
+                UserName = pop.currentUserName;
+            }
             if (db.gameMode != DB.GameMode.BATTLE) ShowLabels(false);
         }
     }
