@@ -4,6 +4,7 @@ using Deckyard.Engine;
 using Deckyard.Game.Data;
 using Deckyard.Game.Flow;
 using Deckyard.Game.Skater;
+using Deckyard.Game.Tests;
 using SkaterComponent = Deckyard.Game.Skater.Skater;
 
 namespace Deckyard.Content.Tests;
