@@ -13,7 +13,7 @@ internal sealed class SoloParkRun : IDisposable
     {
         Rt = new Runtime(new RuntimeOptions { Seed = seed, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(Rt);
-        Deckyard.Game.Data.DB.Open(Rt);
+        DB.Open(Rt);
         Rt.Scenes.LoadNow(scene ?? "SoloPark");
     }
 
