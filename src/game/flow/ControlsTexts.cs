@@ -16,6 +16,7 @@ public static class ControlsTexts
         ("run", "走る", "Run", "跑步"),
         ("respawn", "リスポーン", "Respawn", "重生"),
         ("keySpace", "スペース", "Space", "空格键"),
+        ("keyBackspace", "Backspace", "Backspace", "退格键"),
         ("padSouth", "下ボタン", "South", "下方按钮"),
         ("padEast", "右ボタン", "East", "右方按钮"),
         ("padWest", "左ボタン", "West", "左方按钮"),

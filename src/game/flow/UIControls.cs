@@ -35,7 +35,7 @@ public sealed class UIControls : Component
     public static string KeyName(Key k) => k switch
     {
         Key.Space => ControlsTexts.T.Get("keySpace"),
-        Key.Backspace => "Backspace",
+        Key.Backspace => ControlsTexts.T.Get("keyBackspace"),
         _ => k.ToString(),
     };
 
