@@ -13,19 +13,18 @@ public sealed class LangTests : IDisposable
 
     public void Dispose() => rt.Dispose();
 
-    // stored value → language read, and what a text not yet in a table shows
+    // stored value → language read
     [Theory]
-    [InlineData("ja", "ja", "ja text")]
-    [InlineData("en", "en", "other text")]
-    [InlineData("zh", "zh", "other text")]
-    [InlineData("fr", "en", "other text")]
-    [InlineData("", "en", "other text")]
-    public void StoredValuesKeepWorkingAndZhIsChinese(string stored, string code, string legacy)
+    [InlineData("ja", "ja")]
+    [InlineData("en", "en")]
+    [InlineData("zh", "zh")]
+    [InlineData("fr", "en")]
+    [InlineData("", "en")]
+    public void StoredValuesKeepWorkingAndZhIsChinese(string stored, string code)
     {
         DB.instance.Lang = stored;
         Assert.Equal(code, Lang.Code);
         Assert.Equal(code switch { "ja" => "日本語", "zh" => "中文", _ => "English" }, Lang.Pick("日本語", "English", "中文"));
-        Assert.Equal(legacy, Lang.Pick("ja text", "other text"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckyard.Engine;
 using Deckyard.Game.Data;
+using Deckyard.Game.Flow;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -13,9 +14,9 @@ internal static class PausedOverlay
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.DrawRectangle(0, 0, w, h, new Color(8, 10, 24, 150));
-        bool ja = runtime.Profile is DB db && db.Lang == "ja";
-        string title = ja ? "一時停止中" : "Paused";
-        string hint = ja ? "ウィンドウをクリックすると再開します" : "Click the window to play on";
+        string lang = runtime.Profile is DB db ? db.Lang : Lang.EnCode;
+        string title = PausedTexts.T["title"].In(lang);
+        string hint = PausedTexts.T["hint"].In(lang);
         float size = MathF.Max(36f, h / 10f);
         // above the middle, where the skater stands
         DrawCentred(runtime, title, size, h * 0.22f);

@@ -36,13 +36,4 @@ internal static class CaptionExtensions
         b.Transform.Find("text")?.GameObject.GetComponent<UiText>()?.Tx(caption);
         return b;
     }
-
-    /// <summary>For captions not yet in a table: Japanese for "ja", the label's current text for en and zh.</summary>
-    public static UiText Ja(this UiText t, string ja) => t.Tx(new LangText(ja, t.Text, t.Text));
-
-    public static UiButton Ja(this UiButton b, string ja)
-    {
-        b.Transform.Find("text")?.GameObject.GetComponent<UiText>()?.Ja(ja);
-        return b;
-    }
 }

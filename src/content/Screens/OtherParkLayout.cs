@@ -48,14 +48,14 @@ internal static class OtherParkLayout
         UIOtherPark o = root.AddComponent<UIOtherPark>();
         o.goOther = root;
         o.uiController = ui;
-        Title(panel, "OTHER PARKS", 360).Ja("他のパーク");
+        Title(panel, "", 360).Tx(OtherParkTexts.T["title"]);
         CloseButton(panel).Clicked += ui.back;
 
         o.btnTabNew = UiKit.Button(panel, "btnTabNew", "", new Vector2(240, 60), UiPalette.PanelDeep).At(TopLeft, 36, 52);
-        o.txTabNew = UiKit.Label(o.btnTabNew, "NEW", 30, Vector2.Zero, TextAlign.Center).Ja("新着");
+        o.txTabNew = UiKit.Label(o.btnTabNew, "", 30, Vector2.Zero, TextAlign.Center).Tx(OtherParkTexts.T["tabNew"]);
         o.txTabNew.Fill();
         o.btnTabPick = UiKit.Button(panel, "btnTabPick", "", new Vector2(240, 60), UiPalette.PanelDeep).At(TopLeft, 290, 52);
-        o.txTabPick = UiKit.Label(o.btnTabPick, "PICK", 30, Vector2.Zero, TextAlign.Center).Ja("おすすめ");
+        o.txTabPick = UiKit.Label(o.btnTabPick, "", 30, Vector2.Zero, TextAlign.Center).Tx(OtherParkTexts.T["tabPick"]);
         o.txTabPick.Fill();
         o.txTabNew.Color = new Color(1, 1, 1, 0.5f);
 
@@ -103,12 +103,12 @@ internal static class OtherParkLayout
         GameObject root = RootOf(panel);
         UIVisitor v = root.AddComponent<UIVisitor>();
         v.goRoot = root;
-        Title(panel, "VISITORS", 340).Ja("訪問者");
+        Title(panel, "", 340).Tx(VisitorTexts.T["title"]);
         CloseButton(panel).Clicked += ui.back;
         UiImage count = UiKit.Image(panel, "count", new Vector2(220, 56), UiPalette.PanelDeep).At(TopRight, -36, 52);
         count.CornerRadius = 28;
         count.RaycastTarget = false;
-        UiKit.Label(count, "TOTAL", 22, new Vector2(90, 50), TextAlign.Left, UiPalette.TextMuted).At(Left, 18, 0).Ja("合計");
+        UiKit.Label(count, "", 22, new Vector2(90, 50), TextAlign.Left, UiPalette.TextMuted).At(Left, 18, 0).Tx(VisitorTexts.T["total"]);
         v.txVisitorNum = UiKit.Label(count, "0", 30, new Vector2(110, 50), TextAlign.Right, UiPalette.Gold);
         v.txVisitorNum.At(Right, -18, 0);
 
@@ -163,7 +163,7 @@ internal static class OtherParkLayout
         CloseButton(panel).Clicked += ui.back;
         p.txName = UiKit.Label(panel, "", 36, new Vector2(300, 60), TextAlign.Left, UiPalette.Gold);
         p.txName.At(TopLeft, 32, 24);
-        p.rectTxPark = UiKit.Label(panel, "'S PARK", 30, new Vector2(200, 60), TextAlign.Left).Ja("のパーク").Rect;
+        p.rectTxPark = UiKit.Label(panel, "", 30, new Vector2(200, 60), TextAlign.Left).Tx(PopGoParkTexts.T["ownersPark"]).Rect;
         p.rectTxPark.Place(TopLeft, new Vector2(200, 24), p.rectTxPark.SizeDelta);
         UiImage frame = UiKit.Image(panel, "frame", new Vector2(290, 290), UiPalette.PanelDeep).At(Top, 0, 92);
         frame.CornerRadius = 12;
@@ -172,8 +172,8 @@ internal static class OtherParkLayout
         p.imgPark.Color = Color.White;
         p.imgPark.Rect.Stretch(6, 6, 6, 6);
         p.imgPark.RaycastTarget = false;
-        p.btnGoPark = UiKit.Button(panel, "btnGoPark", "GO", new Vector2(260, 72), UiPalette.Primary, ShellArt.Play, 34).At(Bottom, 0, -20).Ja("行く");
-        UiText notOpen = UiKit.Label(panel, "NOT RELEASED", 30, new Vector2(360, 72), TextAlign.Center, UiPalette.TextMuted).Ja("未公開のパーク");
+        p.btnGoPark = UiKit.Button(panel, "btnGoPark", "", new Vector2(260, 72), UiPalette.Primary, ShellArt.Play, 34).At(Bottom, 0, -20).Tx(PopGoParkTexts.T["go"]);
+        UiText notOpen = UiKit.Label(panel, "", 30, new Vector2(360, 72), TextAlign.Center, UiPalette.TextMuted).Tx(PopGoParkTexts.T["notReleased"]);
         notOpen.At(Bottom, 0, -20);
         p.goNotOpen = notOpen.GameObject;
         p.skaterEdit = PreviewSkater();

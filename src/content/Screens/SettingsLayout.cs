@@ -111,10 +111,10 @@ internal static class SettingsLayout
         page.SliceScale = 0.75f;
         page.Fill();
         UIControls c = page.GameObject.AddComponent<UIControls>();
-        Title(page, "CONTROLS", 360).Ja("操作");
+        Title(page, "", 360).Tx(ControlsTexts.T["title"]);
         CloseButton(page).Clicked += () => c.Back();
-        UiKit.Label(page, "KEYBOARD", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 310, 70).Ja("キーボード");
-        UiKit.Label(page, "GAMEPAD", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 530, 70).Ja("ゲームパッド");
+        UiKit.Label(page, "", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 310, 70).Tx(ControlsTexts.T["keyboard"]);
+        UiKit.Label(page, "", 20, new Vector2(200, 30), TextAlign.Center, UiPalette.TextMuted).At(TopLeft, 530, 70).Tx(ControlsTexts.T["gamepad"]);
         int n = Enum.GetValues<Deckyard.Game.Skater.SkateAction>().Length;
         c.btnKeys = new UiButton[n];
         c.btnPads = new UiButton[n];
@@ -131,7 +131,7 @@ internal static class SettingsLayout
             c.txPads[i] = c.btnPads[i].Transform.Find("text")!.GameObject.GetComponent<UiText>()!;
         }
         c.txNote = UiKit.Label(page, "", 22, new Vector2(440, 60), TextAlign.Left, UiPalette.Gold).At(BottomLeft, 50, -24);
-        c.btnReset = UiKit.Button(page, "btnReset", "RESET", new Vector2(240, 64), UiPalette.Neutral, null, 24).At(BottomRight, -50, -24).Ja("初期設定に戻す");
+        c.btnReset = UiKit.Button(page, "btnReset", "", new Vector2(240, 64), UiPalette.Neutral, null, 24).At(BottomRight, -50, -24).Tx(ControlsTexts.T["reset"]);
         page.GameObject.SetActive(false);
         return c;
     }

@@ -34,7 +34,4 @@ public static class Lang
         ZhCode => zh,
         _ => en,
     };
-
-    /// <summary>For texts not yet moved to a screen's table: Japanese for "ja", the other text for en and zh alike.</summary>
-    public static string Pick(string ja, string other) => Ja ? ja : other;
 }

@@ -22,29 +22,29 @@ public sealed class UIControls : Component
 
     public static string ActionName(SkateAction a) => a switch
     {
-        SkateAction.Ollie => Lang.Pick("オーリー", "Ollie"),
-        SkateAction.SpinRight => Lang.Pick("右スピン", "Spin right"),
-        SkateAction.SpinBack => Lang.Pick("バックスピン", "Spin back"),
-        SkateAction.SpinBackRight => Lang.Pick("右バックスピン", "Spin back right"),
-        SkateAction.Coffin => Lang.Pick("寝そべる", "Lie down"),
-        SkateAction.Run => Lang.Pick("走る", "Run"),
-        SkateAction.Respawn => Lang.Pick("リスポーン", "Respawn"),
+        SkateAction.Ollie => ControlsTexts.T.Get("ollie"),
+        SkateAction.SpinRight => ControlsTexts.T.Get("spinRight"),
+        SkateAction.SpinBack => ControlsTexts.T.Get("spinBack"),
+        SkateAction.SpinBackRight => ControlsTexts.T.Get("spinBackRight"),
+        SkateAction.Coffin => ControlsTexts.T.Get("lieDown"),
+        SkateAction.Run => ControlsTexts.T.Get("run"),
+        SkateAction.Respawn => ControlsTexts.T.Get("respawn"),
         _ => a.ToString(),
     };
 
     public static string KeyName(Key k) => k switch
     {
-        Key.Space => Lang.Pick("スペース", "Space"),
-        Key.Backspace => "Backspace",
+        Key.Space => ControlsTexts.T.Get("keySpace"),
+        Key.Backspace => ControlsTexts.T.Get("keyBackspace"),
         _ => k.ToString(),
     };
 
     public static string PadName(PadButton b) => b switch
     {
-        PadButton.South => Lang.Pick("下ボタン", "South"),
-        PadButton.East => Lang.Pick("右ボタン", "East"),
-        PadButton.West => Lang.Pick("左ボタン", "West"),
-        PadButton.North => Lang.Pick("上ボタン", "North"),
+        PadButton.South => ControlsTexts.T.Get("padSouth"),
+        PadButton.East => ControlsTexts.T.Get("padEast"),
+        PadButton.West => ControlsTexts.T.Get("padWest"),
+        PadButton.North => ControlsTexts.T.Get("padNorth"),
         PadButton.LeftShoulder => "L1",
         PadButton.RightShoulder => "R1",
         PadButton.LeftTrigger => "L2",
@@ -96,8 +96,7 @@ public sealed class UIControls : Component
     {
         waitFor = a;
         waitForPad = pad;
-        Note(pad ? Lang.Pick($"{ActionName(a)}のボタンを押してください", $"Press a pad button for {ActionName(a)}")
-                 : Lang.Pick($"{ActionName(a)}のキーを押してください", $"Press a key for {ActionName(a)}"));
+        Note(ControlsTexts.T.Format(pad ? "waitPad" : "waitKey", ActionName(a)));
     }
 
     private void Reset()
@@ -105,7 +104,7 @@ public sealed class UIControls : Component
         waitFor = null;
         Table.Reset();
         Show();
-        Note(Lang.Pick("初期設定に戻しました", "Back to the defaults"));
+        Note(ControlsTexts.T.Get("resetDone"));
     }
 
     protected override void Update()
@@ -127,7 +126,7 @@ public sealed class UIControls : Component
         waitFor = null;
         Show();
         Note(swapped is SkateAction other
-            ? Lang.Pick($"{ActionName(a)}と{ActionName(other)}を入れ替えました", $"{ActionName(a)} and {ActionName(other)} swapped")
+            ? ControlsTexts.T.Format("swapped", ActionName(a), ActionName(other))
             : "");
     }
 

@@ -68,18 +68,18 @@ public sealed class UIRideHelp : Component
         (string, string) Line(string what, string how) => (what, how);
         var lines = new List<(string What, string How)>
         {
-            Line(Lang.Pick("プッシュ・曲がる", "Push and turn"), pad ? Lang.Pick("左スティック", "Left stick") : "W A S D"),
-            Line(Lang.Pick("トリック", "Tricks"), pad ? Lang.Pick("右スティック", "Right stick") : Lang.Pick("矢印キー", "Arrow keys")),
-            Line(UIControls.ActionName(SkateAction.Ollie), Lang.Pick($"{Of(SkateAction.Ollie)}（押して離す）", $"{Of(SkateAction.Ollie)} (hold, let go)")),
-            Line(Lang.Pick("スピン", "Spins"), $"{Of(SkateAction.SpinRight)}  {Of(SkateAction.SpinBack)}  {Of(SkateAction.SpinBackRight)}"),
+            Line(RideHelpTexts.T.Get("push"), pad ? RideHelpTexts.T.Get("leftStick") : "W A S D"),
+            Line(RideHelpTexts.T.Get("tricks"), pad ? RideHelpTexts.T.Get("rightStick") : RideHelpTexts.T.Get("arrowKeys")),
+            Line(UIControls.ActionName(SkateAction.Ollie), RideHelpTexts.T.Format("ollieHow", Of(SkateAction.Ollie))),
+            Line(RideHelpTexts.T.Get("spins"), $"{Of(SkateAction.SpinRight)}  {Of(SkateAction.SpinBack)}  {Of(SkateAction.SpinBackRight)}"),
             Line(UIControls.ActionName(SkateAction.Run), Of(SkateAction.Run)),
             Line(UIControls.ActionName(SkateAction.Coffin), Of(SkateAction.Coffin)),
             Line(UIControls.ActionName(SkateAction.Respawn), Of(SkateAction.Respawn)),
-            Line(Lang.Pick("メニュー", "Menu"), pad ? "Start" : "Escape"),
+            Line(RideHelpTexts.T.Get("menu"), pad ? "Start" : "Escape"),
         };
-        if (txTitle != null) txTitle.Text = pad ? Lang.Pick("操作（ゲームパッド）", "Controls (gamepad)") : Lang.Pick("操作（キーボード）", "Controls (keyboard)");
+        if (txTitle != null) txTitle.Text = RideHelpTexts.T.Get(pad ? "titlePad" : "titleKeyboard");
         if (txNames != null) txNames.Text = string.Join("\n", lines.Select(l => l.What));
         if (txKeys != null) txKeys.Text = string.Join("\n", lines.Select(l => l.How));
-        if (txHint != null) txHint.Text = Lang.Pick("何か押すと閉じます ・ F1 でもう一度", "Press anything to go on  ·  F1 shows this again");
+        if (txHint != null) txHint.Text = RideHelpTexts.T.Get("hint");
     }
 }

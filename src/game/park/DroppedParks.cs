@@ -20,18 +20,18 @@ public static class DroppedParks
         if (stored == null)
         {
             rt.Log.Warning($"dropped file {path} not taken: {error}");
-            dialog?.PutDialogOk(Lang.Pick("パークを読み込めませんでした\n", "The park could not be taken.\n") + error);
+            dialog?.PutDialogOk(OtherParkTexts.T.Format("dropFailed", error ?? ""));
             return;
         }
         if (merged != null)
         {
             rt.Log.Info($"dropped own park {path}: {merged} new visits added to {stored}");
-            dialog?.PutDialogOk(Lang.Pick($"自分のパークです\n新しい訪問 {merged} 件を追加しました", $"This is my park.\n{merged} new visits were added."));
+            dialog?.PutDialogOk(OtherParkTexts.T.Format("dropOwn", merged));
             return;
         }
         rt.Log.Info($"dropped park {path} put on the shelf as {stored}");
         // the new page reads the shelf again the next time it is shown
         db.ResetUpdateParkListTime();
-        dialog?.PutDialogOk(Lang.Pick("パークを受け取りました\n[他のパーク]の新着へ", "The park is on your shelf.\nSee NEW in [OTHER PARKS]"));
+        dialog?.PutDialogOk(OtherParkTexts.T.Get("dropTaken"));
     }
 }

@@ -117,7 +117,7 @@ public sealed class UIPopGoPark : Component
         {
             if (board?.Find(currentUserName) is not { } park)
             {
-                dialog?.PutDialogOk(Lang.Pick("このパークはまだ届いていません", "This park is not on this computer yet."));
+                dialog?.PutDialogOk(PopGoParkTexts.T.Get("notHere"));
                 return;
             }
             GoTo(park, db);
@@ -125,7 +125,7 @@ public sealed class UIPopGoPark : Component
         }
         if (db.gameMode == DB.GameMode.OTHERPARK && dialog != null)
         {
-            dialog.PutDialogYesNo(Lang.Pick("自分のパークです\n帰りますか？", "这里是我的公园.\n你想要返回我的公园嘛？"));
+            dialog.PutDialogYesNo(PopGoParkTexts.T.Get("goHome"));
             dialog.ActYes = () =>
             {
                 db.CurrentParkOwnerName = currentUserName;
@@ -134,7 +134,7 @@ public sealed class UIPopGoPark : Component
                 uiController?.GoOtherPark(0);
             };
         }
-        else if (db.gameMode == DB.GameMode.MYPARK) dialog?.PutDialogOk(Lang.Pick("自分のパークです", "This is my park."));
+        else if (db.gameMode == DB.GameMode.MYPARK) dialog?.PutDialogOk(PopGoParkTexts.T.Get("myPark"));
     }
 
     /// <summary>Visits another player's park: its package's park is loaded and the visit is logged beside the package.</summary>

@@ -57,11 +57,8 @@ public sealed class UIVisitor : Component
 
     public void ResetTextOnClose()
     {
-        bool ja = Lang.Ja;
-        if (txCloseA != null) txCloseA.Text = ja ? "パークを公開しよう" : "Let's release the park";
-        if (txCloseB != null)
-            txCloseB.Text = ja ? "他の人が遊びに来ます\n獲得したEXは共有されます\n公開は[EDIT PARK]へ"
-                : "Other skaters comes to play.\nThe acquired EX is shared.\nRelease from [EDIT PARK]";
+        if (txCloseA != null) txCloseA.Text = VisitorTexts.T.Get("closedTitle");
+        if (txCloseB != null) txCloseB.Text = VisitorTexts.T.Get("closedBody");
     }
 
     public void MakeList()
