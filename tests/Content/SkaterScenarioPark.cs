@@ -11,14 +11,12 @@ namespace Deckyard.Content.Tests;
 /// A real skater from the skater template on a small test park (flat ground, a bank, a box), stepped in a
 /// headless runtime with scripted axes and keys.
 /// </summary>
-internal sealed class SkaterScenarioPark : IDisposable
+internal sealed class SkaterScenarioPark : SteppedRun
 {
-    public readonly Runtime Rt;
     public readonly SkaterComp Skater;
 
-    public SkaterScenarioPark(Vector3? start = null)
+    public SkaterScenarioPark(Vector3? start = null) : base(new Runtime(new RuntimeOptions { Seed = 3, DeviceLanguage = "en" }))
     {
-        Rt = new Runtime(new RuntimeOptions { Seed = 3, DeviceLanguage = "en" });
         ContentLibrary.RegisterAll(Rt);
         DB.Open(Rt);
         using (Rt.Building())
@@ -95,41 +93,6 @@ internal sealed class SkaterScenarioPark : IDisposable
 
     public void Axis(string name, float value) => Rt.Input.ScriptAxis(name, value);
 
-    public void Press(Key k)
-    {
-        Rt.Input.KeyDown(k);
-        Step();
-    }
-
-    public void Release(Key k)
-    {
-        Rt.Input.KeyUp(k);
-        Step();
-    }
-
-    /// <summary>One frame of one physics step.</summary>
-    public void Step()
-    {
-        Rt.Frame(TimeState.FixedDeltaTime);
-        Rt.EndFrame();
-    }
-
-    public void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) Step();
-    }
-
-    /// <summary>Steps until the condition holds; false when it never did within the limit.</summary>
-    public bool StepUntil(Func<bool> done, int maxSteps)
-    {
-        for (int i = 0; i < maxSteps; i++)
-        {
-            if (done()) return true;
-            Step();
-        }
-        return done();
-    }
-
     /// <summary>Records every state the skater passes through, in order, while stepping.</summary>
     public List<SkaterState.State> Run(int steps, Action<int>? perStep = null)
     {
@@ -143,9 +106,9 @@ internal sealed class SkaterScenarioPark : IDisposable
         return seen;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         try { CaughtExceptions.AssertNone(Rt); }
-        finally { Rt.Dispose(); }
+        finally { base.Dispose(); }
     }
 }
