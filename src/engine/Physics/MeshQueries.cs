@@ -25,10 +25,10 @@ public sealed partial class PhysicsWorld
         foreach (IDynamicTreeProxy proxy in candidates)
         {
             if (proxy is not StaticMeshShape mesh || !TryGetSlot(proxy, out ColliderSlot s) || !Accepts(s)) continue;
-            meshTriangles.Clear();
-            mesh.Query(origin, direction, radius, lambda, meshTriangles);
-            foreach (MeshTriangle tri in meshTriangles)
+            foreach ((float enter, int i) in mesh.Along(origin, direction, radius, lambda))
             {
+                if (enter > lambda) break;
+                MeshTriangle tri = mesh.Triangles[i];
                 if (!tri.Sweep(sphere, JQuaternion.Identity, origin, direction, out _, out JVector b, out JVector n, out float l)) continue;
                 if (l > lambda || n.LengthSquared() <= 0f) continue;
                 (slot, lambda, pointB, normal) = (s, l, b, n);

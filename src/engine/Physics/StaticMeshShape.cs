@@ -84,18 +84,20 @@ internal sealed class StaticMeshShape : RigidBodyShape
     }
 
     /// <summary>
-    /// Adds the triangles a sphere of <paramref name="radius"/> moving from <paramref name="origin"/> along the
-    /// unit <paramref name="direction"/> may touch within <paramref name="reach"/> (world space; a few more, never fewer).
+    /// The triangles a sphere of <paramref name="radius"/> moving from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> may touch within <paramref name="reach"/> (world space; a few more, never
+    /// fewer), nearest first, each with a distance no hit on it is nearer than. Valid until the next query.
     /// </summary>
-    public void Query(in JVector origin, in JVector direction, float radius, float reach, List<MeshTriangle> into)
+    public List<(float Enter, int Index)> Along(in JVector origin, in JVector direction, float radius, float reach)
     {
         ref RigidBodyData body = ref RigidBody.Data;
         JVector o = JVector.ConjugatedTransform(origin - body.Position, body.Orientation);
         JVector d = JVector.ConjugatedTransform(direction, body.Orientation);
-        found.Clear();
-        tree.Query(o, d, radius, reach, found);
-        foreach (int i in found) into.Add(Triangles[i]);
+        tree.Query(o, d, radius, reach, along);
+        return along;
     }
+
+    private readonly List<(float Enter, int Index)> along = new();
 
     /// <summary>The nearest triangle along the ray (mesh frame); hits are the triangles' own.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
@@ -103,10 +105,10 @@ internal sealed class StaticMeshShape : RigidBodyShape
         normal = JVector.Zero;
         lambda = float.MaxValue;
         bool hit = false;
-        found.Clear();
-        tree.Query(origin, direction, 0f, float.MaxValue, found);
-        foreach (int i in found)
+        tree.Query(origin, direction, 0f, float.MaxValue, along);
+        foreach ((float enter, int i) in along)
         {
+            if (enter > lambda) break;
             if (!Triangles[i].LocalRayCast(origin, direction, out JVector n, out float l) || !(l < lambda)) continue;
             (normal, lambda, hit) = (n, l, true);
         }

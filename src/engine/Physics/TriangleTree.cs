@@ -132,10 +132,12 @@ internal sealed class TriangleTree
 
     /// <summary>
     /// Adds the triangles whose boxes, grown by <paramref name="grow"/>, the ray from <paramref name="origin"/> along
-    /// <paramref name="direction"/> passes within <paramref name="reach"/> (mesh frame).
+    /// <paramref name="direction"/> passes within <paramref name="reach"/> (mesh frame), nearest box first, each
+    /// with how far along the ray its box begins (no hit on the triangle is nearer).
     /// </summary>
-    public void Query(in JVector origin, in JVector direction, float grow, float reach, List<int> into)
+    public void Query(in JVector origin, in JVector direction, float grow, float reach, List<(float Enter, int Index)> into)
     {
+        into.Clear();
         if (used == 0) return;
         Span<int> stack = stackalloc int[64];
         int top = 0;
@@ -144,20 +146,24 @@ internal sealed class TriangleTree
         {
             int index = stack[--top];
             ref Node node = ref nodes[index];
-            if (!RayMeets(node.Min - new JVector(grow), node.Max + new JVector(grow), origin, direction, reach)) continue;
+            if (!RayMeets(node.Min - new JVector(grow), node.Max + new JVector(grow), origin, direction, reach, out float enter)) continue;
             if (node.Count > 0)
             {
-                for (int i = node.Start; i < node.Start + node.Count; i++) into.Add(order[i]);
+                for (int i = node.Start; i < node.Start + node.Count; i++) into.Add((enter, order[i]));
                 continue;
             }
             stack[top++] = node.Start;
             stack[top++] = index + 1;
         }
+        into.Sort(NearestFirst);
     }
 
-    private static bool RayMeets(in JVector min, in JVector max, in JVector origin, in JVector direction, float reach)
+    private static readonly Comparison<(float Enter, int Index)> NearestFirst = (a, b) => a.Enter.CompareTo(b.Enter);
+
+    private static bool RayMeets(in JVector min, in JVector max, in JVector origin, in JVector direction, float reach, out float enter)
     {
-        float enter = 0f, leave = reach;
+        enter = 0f;
+        float leave = reach;
         for (int axis = 0; axis < 3; axis++)
         {
             float o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
