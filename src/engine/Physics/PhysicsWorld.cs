@@ -396,18 +396,17 @@ public sealed partial class PhysicsWorld : IDisposable
         && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>
-    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against
-    /// static meshes get their contacts from <see cref="SphereMeshContacts"/>.
+    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); contacts with the
+    /// triangles of static meshes are made by <see cref="SphereMeshContacts"/>.
     /// </summary>
     private sealed class SolidPairsOnly(Dictionary<ulong, ColliderSlot> byShape) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            // Contacts with a static mesh's triangles are made by the engine.
             if (a is StaticMeshShape || b is StaticMeshShape) return false;
             if (!byShape.TryGetValue(a.ShapeId, out ColliderSlot? ca) || !byShape.TryGetValue(b.ShapeId, out ColliderSlot? cb)) return true;
-            return !ca.IsTrigger && !cb.IsTrigger && !SphereMeshContacts.Handles(ca, cb);
+            return !ca.IsTrigger && !cb.IsTrigger;
         }
     }
 }

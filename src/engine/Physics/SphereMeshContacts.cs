@@ -25,10 +25,6 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<MeshTriangle> triangles = new();
 
-    /// <summary>The pairs this class handles; the simulation skips them.</summary>
-    public static bool Handles(ColliderSlot a, ColliderSlot b) =>
-        (IsRidingSphere(a) && IsStaticTriangles(b)) || (IsRidingSphere(b) && IsStaticTriangles(a));
-
     private static bool IsRidingSphere(ColliderSlot c) => c.Collider is SphereCollider && c.Owner != null && !c.IsTrigger;
 
     private static bool IsStaticTriangles(ColliderSlot c) => c.Collider is MeshCollider && c.Owner == null && !c.IsTrigger;
