@@ -9,22 +9,25 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<MeshTriangle> meshTriangles = new();
 
+    private readonly List<(StaticMeshShape Mesh, ColliderSlot Slot)> reachedMeshes = new();
+
+    /// <summary>Notes an accepted static mesh the tree's sweep reached; the tree itself never sweeps it.</summary>
+    private bool ReachedMesh(StaticMeshShape mesh)
+    {
+        if (TryGetSlot(mesh, out ColliderSlot slot) && Accepts(slot)) reachedMeshes.Add((mesh, slot));
+        return false;
+    }
+
     /// <summary>
-    /// A sphere's sweep against the triangles of accepted static meshes, each tested as the tree's sweep tests a
-    /// shape; a hit no farther than <paramref name="lambda"/> replaces what was found.
+    /// A sphere's sweep against the triangles of the static meshes the tree's sweep reached, each tested as the
+    /// tree's sweep tests a shape; a hit no farther than <paramref name="lambda"/> replaces what was found.
     /// </summary>
-    private void SweepMeshes(float radius, in JVector origin, in JVector direction, float reach, ref ColliderSlot? slot,
+    private void SweepMeshes(float radius, in JVector origin, in JVector direction, ref ColliderSlot? slot,
         ref float lambda, ref JVector pointB, ref JVector normal)
     {
-        JVector end = origin + direction * reach;
-        var box = new JBoundingBox(JVector.Min(origin, end) - new JVector(radius), JVector.Max(origin, end) + new JVector(radius));
-        candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world.DynamicTree.Query(ref sink, box);
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach ((StaticMeshShape mesh, ColliderSlot s) in reachedMeshes)
         {
-            if (proxy is not StaticMeshShape mesh || !TryGetSlot(proxy, out ColliderSlot s) || !Accepts(s)) continue;
             foreach ((float enter, int i) in mesh.Along(origin, direction, radius, lambda))
             {
                 if (enter > lambda) break;
@@ -34,6 +37,7 @@ public sealed partial class PhysicsWorld
                 (slot, lambda, pointB, normal) = (s, l, b, n);
             }
         }
+        reachedMeshes.Clear();
     }
 
     /// <summary>Whether a posed primitive touches one of a static mesh's triangles whose boxes meet <paramref name="box"/>.</summary>

@@ -91,29 +91,30 @@ internal sealed class StaticMeshShape : RigidBodyShape
     public List<(float Enter, int Index)> Along(in JVector origin, in JVector direction, float radius, float reach)
     {
         ref RigidBodyData body = ref RigidBody.Data;
+        ReadOnlySpan<JBoundingBox> all = Boxes(body.Orientation, body.Position);
         JVector o = JVector.ConjugatedTransform(origin - body.Position, body.Orientation);
         JVector d = JVector.ConjugatedTransform(direction, body.Orientation);
         tree.Query(o, d, radius, reach, along);
+        // Each triangle's own box, as the simulation's tree holds it, narrows the few the mesh's tree found.
+        int kept = 0;
+        var grow = new JVector(radius);
+        for (int k = 0; k < along.Count; k++)
+        {
+            int i = along[k].Index;
+            if (TriangleTree.RayMeets(all[i].Min - grow, all[i].Max + grow, origin, direction, reach, out float enter)) along[kept++] = (enter, i);
+        }
+        along.RemoveRange(kept, along.Count - kept);
+        along.Sort(NearestFirst);
         return along;
     }
+
+    private static readonly Comparison<(float Enter, int Index)> NearestFirst = (a, b) => a.Enter.CompareTo(b.Enter);
 
     private readonly List<(float Enter, int Index)> along = new();
 
     /// <summary>The nearest triangle along the ray (mesh frame); hits are the triangles' own.</summary>
-    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
-    {
-        normal = JVector.Zero;
-        lambda = float.MaxValue;
-        bool hit = false;
-        tree.Query(origin, direction, 0f, float.MaxValue, along);
-        foreach ((float enter, int i) in along)
-        {
-            if (enter > lambda) break;
-            if (!Triangles[i].LocalRayCast(origin, direction, out JVector n, out float l) || !(l < lambda)) continue;
-            (normal, lambda, hit) = (n, l, true);
-        }
-        return hit;
-    }
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        tree.RayCast(Triangles, origin, direction, out normal, out lambda);
 
     // Never used as a convex shape: the simulation's pairs and sweeps with it are filtered out.
     public override void SupportMap(in JVector direction, out JVector result) => throw new NotSupportedException("a static mesh is not convex");

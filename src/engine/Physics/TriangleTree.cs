@@ -160,7 +160,53 @@ internal sealed class TriangleTree
 
     private static readonly Comparison<(float Enter, int Index)> NearestFirst = (a, b) => a.Enter.CompareTo(b.Enter);
 
-    private static bool RayMeets(in JVector min, in JVector max, in JVector origin, in JVector direction, float reach, out float enter)
+    /// <summary>
+    /// The nearest of <paramref name="triangles"/> (this tree's mesh, mesh frame) the ray hits, by their own ray
+    /// test: boxes are visited nearest first and those beyond the best hit so far are skipped.
+    /// </summary>
+    public bool RayCast(MeshTriangle[] triangles, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = float.MaxValue;
+        bool hit = false;
+        if (used == 0 || !RayMeets(nodes[0].Min, nodes[0].Max, origin, direction, float.MaxValue, out float rootEnter)) return false;
+        Span<(int Node, float Enter)> stack = stackalloc (int, float)[64];
+        int top = 0;
+        stack[top++] = (0, rootEnter);
+        while (top > 0)
+        {
+            (int index, float enter) = stack[--top];
+            if (enter > lambda) continue;
+            ref Node node = ref nodes[index];
+            if (node.Count > 0)
+            {
+                for (int i = node.Start; i < node.Start + node.Count; i++)
+                {
+                    if (!triangles[order[i]].LocalRayCast(origin, direction, out JVector n, out float l) || !(l < lambda)) continue;
+                    (normal, lambda, hit) = (n, l, true);
+                }
+                continue;
+            }
+            int left = index + 1, right = node.Start;
+            bool l1 = RayMeets(nodes[left].Min, nodes[left].Max, origin, direction, lambda, out float e1);
+            bool r1 = RayMeets(nodes[right].Min, nodes[right].Max, origin, direction, lambda, out float e2);
+            // The nearer child is visited first.
+            if (l1 && r1 && e1 <= e2)
+            {
+                stack[top++] = (right, e2);
+                stack[top++] = (left, e1);
+            }
+            else
+            {
+                if (l1) stack[top++] = (left, e1);
+                if (r1) stack[top++] = (right, e2);
+            }
+        }
+        return hit;
+    }
+
+    /// <summary>Whether the ray meets the box within <paramref name="reach"/>, and how far along it enters.</summary>
+    public static bool RayMeets(in JVector min, in JVector max, in JVector origin, in JVector direction, float reach, out float enter)
     {
         enter = 0f;
         float leave = reach;
