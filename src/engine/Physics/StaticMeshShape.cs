@@ -36,11 +36,15 @@ internal sealed class StaticMeshShape : RigidBodyShape
         foreach (MeshTriangle t in Triangles) SetRigidBody(t, body);
     }
 
-    // The triangles stay out of the simulation's tree, which is the only way its own code gives a shape a body.
+    // The library gives a shape its body only by adding it to its tree, where the triangles must not go; so their
+    // body is set through the library's own internal setter (checked by the physics tests on every upgrade).
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_RigidBody")]
     private static extern void SetRigidBody(RigidBodyShape shape, RigidBody body);
 
-    /// <summary>The first and last shape ids of the triangles (they are made one after another).</summary>
+    /// <summary>
+    /// The first and last shape ids of the triangles: they are made one after another, so no other shape of this
+    /// world has an id between them.
+    /// </summary>
     public (ulong First, ulong Last) TriangleIds => (Triangles[0].ShapeId, Triangles[^1].ShapeId);
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
