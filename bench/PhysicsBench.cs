@@ -40,10 +40,32 @@ public sealed class PhysicsBench : IBenchmark
         using var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         var random = new Random(7);
         BuildPark(random);
+        // Made before the spheres, as the park's triangles are in a real run.
+        if (mode != Mode.Engine) TrianglesIntoTree(runtime.Physics);
         Rigidbody[] skaters = Enumerable.Range(0, Skaters).Select(i => Skater(random, i, sensors)).ToArray();
         // The bare simulation makes every contact itself, spheres against ramps included.
         if (mode != Mode.Engine) runtime.Physics.Simulation.BroadPhaseFilter = new AllPairs();
         return TimeSteps(runtime, skaters, random, mode);
+    }
+
+    /// <summary>The bare simulation holds each static mesh triangle as a shape of its own in its tree, as it would by itself.</summary>
+    private static void TrianglesIntoTree(PhysicsWorld physics)
+    {
+        physics.Sync();
+        var meshes = new List<StaticMeshShape>();
+        foreach (Jitter2.Collision.IDynamicTreeProxy proxy in physics.Simulation.DynamicTree.Proxies)
+            if (proxy is StaticMeshShape mesh) meshes.Add(mesh);
+        foreach (StaticMeshShape mesh in meshes)
+        {
+            Jitter2.Dynamics.RigidBody body = mesh.RigidBody;
+            body.RemoveShape(mesh, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+            foreach (MeshTriangle t in mesh.Triangles)
+            {
+                var triangle = new MeshTriangle(t.Mesh, t.Index);
+                body.AddShape(triangle, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                physics.Simulation.DynamicTree.DeactivateProxy(triangle);
+            }
+        }
     }
 
     private sealed class AllPairs : Jitter2.Collision.IBroadPhaseFilter

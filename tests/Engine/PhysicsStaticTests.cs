@@ -44,4 +44,34 @@ public class PhysicsStaticTests
             Assert.Equal(1f + 0.5f * scale.Y, hit.Point.Y, 3);
         }
     }
+
+    [Fact]
+    public void AMovedAndTurnedMeshIsFoundWhereItNowIsAndABoxBodyLandsOnIt()
+    {
+        using var f = new PhysicsFixture();
+        MeshCollider floor = f.MeshObject("floor", PhysicsFixture.Grid(6, 1f), new Vector3(0, 0, 0));
+        floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        f.Step();
+        // Moved without turning: the same triangles follow.
+        floor.Transform.Position = new Vector3(20, 1, 0);
+        var go = new GameObject("crate");
+        go.Transform.Position = new Vector3(20.2f, 2, 0.2f);
+        go.AddComponent<Rigidbody>().Mass = 5f;
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        f.Step(90);
+
+        Assert.InRange(go.Transform.Position.Y, 1.2f, 1.3f);
+        Assert.False(Physics.Raycast(new Vector3(0.3f, 5, 0.3f), -Vector3.UnitY, 10f));
+        Assert.True(Physics.Raycast(new Vector3(21.3f, 5, -0.7f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Equal((floor, 1f), (hit.Collider, MathF.Round(hit.Point.Y, 3)));
+        Assert.True(Physics.SphereCast(new Vector3(18.5f, 5, 0.5f), 0.2f, -Vector3.UnitY, out hit, 10f));
+        Assert.Equal((floor, 3.8f), (hit.Collider, MathF.Round(hit.Distance, 3)));
+        Assert.Contains(floor, Physics.OverlapSphere(new Vector3(19, 1.1f, -1), 0.2f));
+        Assert.DoesNotContain(floor, Physics.OverlapSphere(new Vector3(19, 1.5f, -1), 0.2f));
+
+        // Gone, the mesh takes its contacts with it: the crate falls.
+        floor.Enabled = false;
+        f.Step(20);
+        Assert.True(go.Transform.Position.Y < 0.5f);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -12,27 +13,44 @@ internal sealed class MeshTriangle : TriangleShape
 {
     private const float EdgeTolerance = 1e-6f;
 
-    public MeshTriangle(TriangleMesh mesh, int index) : base(mesh, index)
-    {
-        TriangleMesh.Triangle tri = mesh.Indices[index];
-        // Neighbours sit across the edge opposite each corner: A across BC, B across CA, C across AB.
-        RidgeBC = IsRidge(mesh, tri, tri.NeighborA);
-        RidgeCA = IsRidge(mesh, tri, tri.NeighborB);
-        RidgeAB = IsRidge(mesh, tri, tri.NeighborC);
-        FlatBC = IsFlat(mesh, tri, tri.NeighborA);
-        FlatCA = IsFlat(mesh, tri, tri.NeighborB);
-        FlatAB = IsFlat(mesh, tri, tri.NeighborC);
-    }
+    public MeshTriangle(TriangleMesh mesh, int index) : base(mesh, index) => edges = EdgesOf(mesh)[index];
+
+    [Flags]
+    private enum Edge : byte { FlatAB = 1, FlatBC = 2, FlatCA = 4, RidgeAB = 8, RidgeBC = 16, RidgeCA = 32 }
+
+    private readonly Edge edges;
 
     /// <summary>The neighbour across the edge lies in this triangle's plane.</summary>
-    public bool FlatAB { get; }
-    public bool FlatBC { get; }
-    public bool FlatCA { get; }
+    public bool FlatAB => (edges & Edge.FlatAB) != 0;
+    public bool FlatBC => (edges & Edge.FlatBC) != 0;
+    public bool FlatCA => (edges & Edge.FlatCA) != 0;
 
     /// <summary>The edge is open (no neighbour) or the neighbour bends away behind this triangle's front.</summary>
-    public bool RidgeAB { get; }
-    public bool RidgeBC { get; }
-    public bool RidgeCA { get; }
+    public bool RidgeAB => (edges & Edge.RidgeAB) != 0;
+    public bool RidgeBC => (edges & Edge.RidgeBC) != 0;
+    public bool RidgeCA => (edges & Edge.RidgeCA) != 0;
+
+    // Worked out once per welded mesh: every copy of a park object shares its triangles' edges.
+    private static readonly ConditionalWeakTable<TriangleMesh, Edge[]> Edges = new();
+
+    private static Edge[] EdgesOf(TriangleMesh mesh) => Edges.GetValue(mesh, m =>
+    {
+        var all = new Edge[m.Indices.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            TriangleMesh.Triangle tri = m.Indices[i];
+            // Neighbours sit across the edge opposite each corner: A across BC, B across CA, C across AB.
+            Edge e = 0;
+            if (IsRidge(m, tri, tri.NeighborA)) e |= Edge.RidgeBC;
+            if (IsRidge(m, tri, tri.NeighborB)) e |= Edge.RidgeCA;
+            if (IsRidge(m, tri, tri.NeighborC)) e |= Edge.RidgeAB;
+            if (IsFlat(m, tri, tri.NeighborA)) e |= Edge.FlatBC;
+            if (IsFlat(m, tri, tri.NeighborB)) e |= Edge.FlatCA;
+            if (IsFlat(m, tri, tri.NeighborC)) e |= Edge.FlatAB;
+            all[i] = e;
+        }
+        return all;
+    });
 
     private static bool IsRidge(TriangleMesh mesh, TriangleMesh.Triangle tri, int neighbor) =>
         neighbor < 0 || FarSide(mesh, tri, neighbor) < -1e-5f;

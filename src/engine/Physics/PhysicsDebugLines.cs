@@ -35,6 +35,13 @@ public sealed partial class PhysicsWorld
                         triangle.GetWorldVertices(out JVector a, out JVector b, out JVector d);
                         drawer.DrawTriangle(a, b, d, 0);
                         break;
+                    case StaticMeshShape mesh:
+                        foreach (MeshTriangle t in mesh.Triangles)
+                        {
+                            t.GetWorldVertices(out JVector ta, out JVector tb, out JVector td);
+                            drawer.DrawTriangle(ta, tb, td, 0);
+                        }
+                        break;
                     default: shape.DebugDraw(drawer); break;
                 }
             }

@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
     private void InitQueries()
     {
         rayPre = Accepts;
-        sweepPre = Accepts;
+        // Static meshes the sweep reaches are swept triangle by triangle afterwards (SweepMeshes), not as one shape.
+        sweepPre = p => p is StaticMeshShape mesh ? ReachedMesh(mesh) : Accepts(p);
         // A zero normal means the query began inside the shape: that shape is not hit.
         rayPost = r => r.Normal.LengthSquared() > 0f;
         sweepPost = r => r.Normal.LengthSquared() > 0f;
@@ -167,10 +168,12 @@ public sealed partial class PhysicsWorld
         JVector o = origin.ToJ(), d = dir.ToJ();
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         ColliderSlot? slot = null;
+        reachedMeshes.Clear();
         if (world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
         if (slot == null) lambda = reach;
+        SweepMeshes(radius, o, d, ref slot, ref lambda, ref pointB, ref normal);
         // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
         foreach (ColliderSlot c in movingTriggers)
         {
@@ -230,7 +233,10 @@ public sealed partial class PhysicsWorld
             if (overlapping.Contains(slot)) continue;
             JQuaternion bq = shape.RigidBody.Orientation;
             JVector bp = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp)) overlapping.Add(slot);
+            bool touches = shape is StaticMeshShape mesh
+                ? MeshOverlaps(in primitive, mesh, box, q, p)
+                : NarrowPhase.Overlap(in primitive, in shape, in q, in bq, in p, in bp);
+            if (touches) overlapping.Add(slot);
         }
         foreach (ColliderSlot c in movingTriggers)
         {

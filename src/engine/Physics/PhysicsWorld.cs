@@ -196,6 +196,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.OffsetRotation = Quaternion.Normalize(inverse * rot);
             if (building.Count == 0) return;
             c.OwnBody ??= CreateStaticBody(c);
+            if (c.Collider is MeshCollider) GatherTriangles(c.OwnBody);
             c.OwnBody.Friction = c.Collider.Friction;
             c.OwnBody.Restitution = c.Collider.Bounciness;
             c.OwnBody.Position = (p.Translation + Vector3.Transform(c.OffsetPosition, p.Rotation)).ToJ();
@@ -208,6 +209,17 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.OwnBody == null) return;
         c.OwnBody.Position = (p.Translation + Vector3.Transform(c.OffsetPosition, p.Rotation)).ToJ();
         c.OwnBody.Orientation = Quaternion.Normalize(p.Rotation * c.OffsetRotation).ToJ();
+    }
+
+    /// <summary>A static mesh's triangles become one entry of the tree (see <see cref="StaticMeshShape"/>).</summary>
+    private void GatherTriangles(RigidBody body)
+    {
+        var triangles = new MeshTriangle[building.Count];
+        for (int i = 0; i < triangles.Length; i++) triangles[i] = (MeshTriangle)building[i];
+        var mesh = new StaticMeshShape(triangles[0].Mesh, triangles);
+        mesh.Attach(body);
+        building.Clear();
+        building.Add(mesh);
     }
 
     private RigidBody CreateStaticBody(ColliderSlot c)
@@ -290,10 +302,27 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (RigidBodyShape s in c.Shapes)
         {
             byShape.Remove(s.ShapeId);
-            if (s.RigidBody is { IsValid: true } body) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (s.RigidBody is not { IsValid: true } body) continue;
+            if (s is StaticMeshShape mesh) DropContacts(mesh, body);
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.Shapes.Clear();
         if (c.Owner?.Slot is { } b) b.MassDirty = true;
+    }
+
+    private readonly List<Arbiter> dropped = new();
+
+    /// <summary>The contacts with a static mesh's triangles end with it, as those of shapes removed from a body do.</summary>
+    private void DropContacts(StaticMeshShape mesh, RigidBody body)
+    {
+        (ulong first, ulong last) = mesh.TriangleIds;
+        foreach (Arbiter a in body.Contacts)
+        {
+            ArbiterKey key = a.Handle.Data.Key;
+            if ((key.Key1 >= first && key.Key1 <= last) || (key.Key2 >= first && key.Key2 <= last)) dropped.Add(a);
+        }
+        foreach (Arbiter a in dropped) world.Remove(a);
+        dropped.Clear();
     }
 
     // ---- the step ----
@@ -367,16 +396,17 @@ public sealed partial class PhysicsWorld : IDisposable
         && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     /// <summary>
-    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); spheres against
-    /// static meshes get their contacts from <see cref="SphereMeshContacts"/>.
+    /// Trigger shapes never make contacts (they are found by queries and by the trigger pass); contacts with the
+    /// triangles of static meshes are made by <see cref="SphereMeshContacts"/>.
     /// </summary>
     private sealed class SolidPairsOnly(Dictionary<ulong, ColliderSlot> byShape) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (a is StaticMeshShape || b is StaticMeshShape) return false;
             if (!byShape.TryGetValue(a.ShapeId, out ColliderSlot? ca) || !byShape.TryGetValue(b.ShapeId, out ColliderSlot? cb)) return true;
-            return !ca.IsTrigger && !cb.IsTrigger && !SphereMeshContacts.Handles(ca, cb);
+            return !ca.IsTrigger && !cb.IsTrigger;
         }
     }
 }

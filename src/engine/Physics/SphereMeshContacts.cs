@@ -11,7 +11,8 @@ namespace Deckyard.Engine;
 /// general convex test, which costs about 15 µs for every sliver of a finely curved ramp a sphere comes near.
 /// Where a sphere meets an inner edge or corner of a flat or hollow part of the mesh, the triangle's own face
 /// normal is used, so the seams between triangles never kick the sphere; on ridges and open edges the true
-/// normal lets it roll over.
+/// normal lets it roll over. Other solid shapes on moving bodies get the simulation's own test with the triangles,
+/// which are not in its tree (see <see cref="StaticMeshShape"/>).
 /// </summary>
 internal sealed class SphereMeshContacts(PhysicsWorld physics)
 {
@@ -22,10 +23,7 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
     private const float InnerEdgeSlack = 1e-3f;
 
     private readonly List<IDynamicTreeProxy> candidates = new();
-
-    /// <summary>The pairs this class handles; the simulation skips them.</summary>
-    public static bool Handles(ColliderSlot a, ColliderSlot b) =>
-        (IsRidingSphere(a) && IsStaticTriangles(b)) || (IsRidingSphere(b) && IsStaticTriangles(a));
+    private readonly List<MeshTriangle> triangles = new();
 
     private static bool IsRidingSphere(ColliderSlot c) => c.Collider is SphereCollider && c.Owner != null && !c.IsTrigger;
 
@@ -40,20 +38,61 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
             if (b.Body.IsKinematic) continue;
             foreach (ColliderSlot c in b.Colliders)
             {
-                if (!IsRidingSphere(c) || c.Shapes.Count != 1) continue;
+                if (c.IsTrigger) continue;
+                if (!IsRidingSphere(c) || c.Shapes.Count != 1)
+                {
+                    foreach (RigidBodyShape other in c.Shapes) Collide(world, other);
+                    continue;
+                }
                 RigidBodyShape shape = c.Shapes[0];
                 (JVector center, float radius) = Sphere(shape, b.J);
                 float reach = radius + Margin + b.J.Velocity.Length() * dt;
                 var box = new JBoundingBox(center - new JVector(reach), center + new JVector(reach));
-                candidates.Clear();
-                var sink = new PhysicsWorld.ProxySink(candidates);
-                world.DynamicTree.Query(ref sink, box);
-                foreach (IDynamicTreeProxy proxy in candidates)
-                {
-                    if (proxy is not MeshTriangle tri || !physics.TryGetSlot(proxy, out ColliderSlot other) || !IsStaticTriangles(other)) continue;
+                foreach (MeshTriangle tri in TrianglesNear(world, box))
                     Touch(world, shape, b.J, center, radius + Margin + Approach(b.J.Velocity, tri) * dt, radius, tri);
-                }
             }
+        }
+    }
+
+    private static readonly Comparison<MeshTriangle> ByShapeId = (a, b) => a.ShapeId.CompareTo(b.ShapeId);
+
+    /// <summary>The triangles of solid static meshes whose boxes meet <paramref name="box"/>, in the order they were made.</summary>
+    private List<MeshTriangle> TrianglesNear(World world, in JBoundingBox box)
+    {
+        candidates.Clear();
+        triangles.Clear();
+        var sink = new PhysicsWorld.ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, box);
+        foreach (IDynamicTreeProxy proxy in candidates)
+            if (proxy is StaticMeshShape mesh && physics.TryGetSlot(proxy, out ColliderSlot other) && IsStaticTriangles(other)) mesh.Query(box, triangles);
+        // The simulation solves contacts in the order they were made: that order must not depend on how trees are built.
+        triangles.Sort(ByShapeId);
+        return triangles;
+    }
+
+    /// <summary>
+    /// Any other solid shape on a moving body against static mesh triangles: the simulation's own collision test
+    /// for each pair, as it would make it if the triangles were in its tree.
+    /// </summary>
+    private void Collide(World world, RigidBodyShape shape)
+    {
+        RigidBody body = shape.RigidBody;
+        if (body == null || body.MotionType != MotionType.Dynamic) return;
+        foreach (MeshTriangle tri in TrianglesNear(world, shape.WorldBoundingBox))
+        {
+            RigidBodyShape a = shape, b = tri;
+            if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
+            RigidBody ba = a.RigidBody, bb = b.RigidBody;
+            if (!NarrowPhase.MprEpa(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                    out JVector pointA, out JVector pointB, out JVector normal, out float penetration)) continue;
+            if (world.NarrowPhaseFilter is { } filter && !filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) continue;
+            if (world.EnableAuxiliaryContactPoints)
+            {
+                CollisionManifold manifold = default;
+                manifold.BuildManifold(a, b, pointA, pointB, normal);
+                world.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, normal, ref manifold);
+            }
+            else world.RegisterContact(a.ShapeId, b.ShapeId, ba, bb, pointA, pointB, normal);
         }
     }
 

@@ -13,6 +13,7 @@ namespace Deckyard.Engine;
 internal sealed class TriggerPairs(PhysicsWorld physics)
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<MeshTriangle> triangles = new();
     private List<Pair> current = new();
     private List<Pair> previous = new();
     private HashSet<(long, long)> currentKeys = new();
@@ -64,7 +65,13 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                         if (!physics.TryGetSlot(proxy, out ColliderSlot other) || other.Owner == c.Owner) continue;
                         if (!c.IsTrigger && !other.IsTrigger) continue;
                         var b = (RigidBodyShape)proxy;
-                        Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
+                        if (b is StaticMeshShape mesh)
+                        {
+                            triangles.Clear();
+                            mesh.Query(box, triangles);
+                            foreach (MeshTriangle t in triangles) Consider(c, shape, orientation, position, other, t, b.RigidBody.Orientation, b.RigidBody.Position);
+                        }
+                        else Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
                     }
                     // Triggers on other bodies are not in the tree; each pair of two of them is looked at from one side.
                     if (!c.IsTrigger) continue;
