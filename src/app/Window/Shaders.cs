@@ -58,7 +58,6 @@ internal static class Shaders
         uniform vec3 emission;
         uniform int unlit;
         uniform int shadows;
-        uniform float shadowTexel;
         out vec4 finalColor;
 
         float sunVisibility(float ndl)
@@ -67,9 +66,8 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
-            // each tap compares and blends four texels in hardware; two taps a texel apart give a soft edge
-            vec2 o = vec2(0.5, 0.25) * shadowTexel;
-            return 0.5 * (texture(shadowMap, vec3(p.xy + o, z)) + texture(shadowMap, vec3(p.xy - o, z)));
+            // one tap compares and blends four texels in hardware: a soft edge for the price of one look-up
+            return texture(shadowMap, vec3(p.xy, z));
         }
 
         void main()
