@@ -11,6 +11,7 @@ namespace Deckyard.App.Window;
 /// Merges the moving pieces of one object tree (a skater's body parts, board and wheels) that share a
 /// material into one GPU mesh, whose vertices are rewritten in world space each frame. A skater then
 /// costs a few draw calls instead of one per piece. Trees too large for one mesh are drawn piece by piece.
+/// For the shadow map, which needs no materials, each tree's casting groups are joined once more into one mesh.
 /// </summary>
 internal sealed unsafe class DynamicBatcher : IDisposable
 {
@@ -24,19 +25,37 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         public bool Uploaded;
         public Vector3[] Positions = [];
         public Vector3[] Normals = [];
+        public ushort[] Indices = [];
+        public bool Used;
+    }
+
+    private sealed class Casters
+    {
+        public Mesh Gpu;
+        public bool Uploaded;
+        public int Shape;
+        public Vector3[] Positions = [];
         public bool Used;
     }
 
     private readonly Dictionary<(Transform root, EMaterial material, bool shadows), Group> groups = new();
     private readonly List<MeshRenderer> leftOver = new();
+    private readonly List<(Transform root, Group group)> casting = new();
+    private readonly Dictionary<Transform, Casters> casters = new();
+    private readonly List<Mesh> casterMeshes = new();
+
+    /// <summary>This frame's shadow casters of the merged trees, one mesh per tree where it fits (depth only: positions).</summary>
+    public IReadOnlyList<Mesh> CasterMeshes => casterMeshes;
 
     /// <summary>Renderers that were not merged this frame (draw them one by one).</summary>
     public IReadOnlyList<MeshRenderer> LeftOver => leftOver;
 
+    /// <summary>The merged meshes of this frame; <see cref="CasterMeshes"/> is ready once they have all been read.</summary>
     public IEnumerable<(Mesh mesh, EMaterial material, bool castShadows)> Update(IReadOnlyList<MeshRenderer> moving)
     {
         foreach (Group g in groups.Values) { g.Members.Clear(); g.Used = false; }
         leftOver.Clear();
+        casting.Clear();
         foreach (MeshRenderer r in moving)
         {
             Transform root = r.Transform.Root;
@@ -56,7 +75,7 @@ internal sealed unsafe class DynamicBatcher : IDisposable
             Release(groups[key]);
             groups.Remove(key);
         }
-        foreach (var ((_, material, shadows), g) in groups)
+        foreach (var ((root, material, shadows), g) in groups)
         {
             int vertices = g.Members.Sum(m => m.r.Mesh!.Vertices.Length);
             if (vertices > MaxVertices)
@@ -67,8 +86,72 @@ internal sealed unsafe class DynamicBatcher : IDisposable
             int shape = ShapeOf(g.Members);
             if (!g.Uploaded || shape != g.Shape) Rebuild(g, shape);
             else Refresh(g);
+            if (shadows) casting.Add((root, g));
             yield return (g.Gpu, material, shadows);
         }
+        UpdateCasters();
+    }
+
+    private void UpdateCasters()
+    {
+        foreach (Casters c in casters.Values) c.Used = false;
+        casterMeshes.Clear();
+        foreach (IGrouping<Transform, (Transform root, Group group)> tree in casting.GroupBy(c => c.root))
+        {
+            List<Group> parts = tree.Select(c => c.group).ToList();
+            if (parts.Sum(g => g.Positions.Length) > MaxVertices)
+            {
+                casterMeshes.AddRange(parts.Select(g => g.Gpu));
+                continue;
+            }
+            var h = new HashCode();
+            foreach (Group g in parts) { h.Add(g); h.Add(g.Shape); }
+            int shape = h.ToHashCode();
+            if (!casters.TryGetValue(tree.Key, out Casters? c)) casters[tree.Key] = c = new Casters();
+            c.Used = true;
+            if (!c.Uploaded || c.Shape != shape) Rebuild(c, parts, shape);
+            else
+            {
+                int at = 0;
+                foreach (Group g in parts) { g.Positions.CopyTo(c.Positions, at); at += g.Positions.Length; }
+                fixed (Vector3* p = c.Positions) Raylib.UpdateMeshBuffer(c.Gpu, 0, p, c.Positions.Length * sizeof(Vector3), 0);
+            }
+            casterMeshes.Add(c.Gpu);
+        }
+        foreach (Transform root in casters.Where(p => !p.Value.Used).Select(p => p.Key).ToArray())
+        {
+            Release(casters[root]);
+            casters.Remove(root);
+        }
+    }
+
+    private static void Rebuild(Casters c, List<Group> parts, int shape)
+    {
+        Release(c);
+        int count = parts.Sum(g => g.Positions.Length), triangles = parts.Sum(g => g.Indices.Length) / 3;
+        var mesh = new Mesh(count, triangles);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        c.Positions = new Vector3[count];
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        int at = 0, i = 0;
+        foreach (Group g in parts)
+        {
+            g.Positions.CopyTo(c.Positions, at);
+            foreach (ushort index in g.Indices) indices[i++] = (ushort)(at + index);
+            at += g.Positions.Length;
+        }
+        c.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        Raylib.UploadMesh(ref mesh, true);
+        c.Gpu = mesh;
+        c.Uploaded = true;
+        c.Shape = shape;
+    }
+
+    private static void Release(Casters c)
+    {
+        if (c.Uploaded) Raylib.UnloadMesh(c.Gpu);
+        c.Uploaded = false;
     }
 
     /// <summary>Which pieces, meshes and mirror sides make up the group: a change needs new index buffers.</summary>
@@ -125,7 +208,8 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         uvs.ToArray().CopyTo(mesh.TexCoordsAs<Vector2>());
         colors.ToArray().CopyTo(mesh.ColorsAs<Color>());
-        indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+        g.Indices = indices.ToArray();
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, true);
         g.Gpu = mesh;
         g.Uploaded = true;
@@ -167,5 +251,7 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     {
         foreach (Group g in groups.Values) Release(g);
         groups.Clear();
+        foreach (Casters c in casters.Values) Release(c);
+        casters.Clear();
     }
 }

@@ -248,9 +248,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMovingCasters()
     {
-        foreach (var (mesh, _, cast) in merged)
+        foreach (Raylib_cs.Mesh mesh in dynamicBatcher.CasterMeshes)
         {
-            if (!cast) continue;
             Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
