@@ -26,6 +26,7 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         public Vector3[] Positions = [];
         public Vector3[] Normals = [];
         public ushort[] Indices = [];
+        public readonly List<int[]> UsedVertices = new(); // per member, the mesh vertices its triangles use
         public bool Used;
     }
 
@@ -175,25 +176,31 @@ internal sealed unsafe class DynamicBatcher : IDisposable
         var colors = new List<Color>();
         var indices = new List<ushort>();
         int count = 0;
+        g.UsedVertices.Clear();
         foreach (var (r, sub) in g.Members)
         {
             EMesh m = r.Mesh!;
-            int b = count;
-            for (int v = 0; v < m.Vertices.Length; v++)
+            // only the vertices this piece's triangles use: a board's parts share one mesh
+            int[] tris = m.Submeshes[sub];
+            var remap = new Dictionary<int, int>();
+            var used = new List<int>();
+            foreach (int v in tris)
+                if (remap.TryAdd(v, count + used.Count)) used.Add(v);
+            foreach (int v in used)
             {
                 uvs.Add(v < m.Uvs.Length ? m.Uvs[v] : Vector2.Zero);
                 Deckyard.Engine.Color c = v < m.Colors.Length ? m.Colors[v] : Deckyard.Engine.Color.White;
                 colors.Add(new Color(c.R8, c.G8, c.B8, c.A8));
             }
             bool mirrored = r.Transform.LocalToWorld.GetDeterminant() < 0f;
-            int[] tris = m.Submeshes[sub];
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
-                indices.Add((ushort)(b + tris[i]));
-                indices.Add((ushort)(b + (mirrored ? tris[i + 2] : tris[i + 1])));
-                indices.Add((ushort)(b + (mirrored ? tris[i + 1] : tris[i + 2])));
+                indices.Add((ushort)remap[tris[i]]);
+                indices.Add((ushort)remap[mirrored ? tris[i + 2] : tris[i + 1]]);
+                indices.Add((ushort)remap[mirrored ? tris[i + 1] : tris[i + 2]]);
             }
-            count += m.Vertices.Length;
+            g.UsedVertices.Add(used.ToArray());
+            count += used.Count;
         }
         g.Positions = new Vector3[count];
         g.Normals = new Vector3[count];
@@ -226,18 +233,18 @@ internal sealed unsafe class DynamicBatcher : IDisposable
     private static void Transform(Group g)
     {
         int at = 0;
-        foreach (var (r, _) in g.Members)
+        for (int k = 0; k < g.Members.Count; k++)
         {
-            EMesh m = r.Mesh!;
-            Matrix4x4 w = r.Transform.LocalToWorld;
+            EMesh m = g.Members[k].r.Mesh!;
+            Matrix4x4 w = g.Members[k].r.Transform.LocalToWorld;
             Matrix4x4.Invert(w, out Matrix4x4 inv);
             Matrix4x4 nm = Matrix4x4.Transpose(inv);
-            for (int v = 0; v < m.Vertices.Length; v++)
+            foreach (int v in g.UsedVertices[k])
             {
-                g.Positions[at + v] = Vector3.Transform(m.Vertices[v], w);
-                g.Normals[at + v] = Deckyard.Engine.Vec.Normalized(Vector3.TransformNormal(v < m.Normals.Length ? m.Normals[v] : Vector3.UnitY, nm));
+                g.Positions[at] = Vector3.Transform(m.Vertices[v], w);
+                g.Normals[at] = Deckyard.Engine.Vec.Normalized(Vector3.TransformNormal(v < m.Normals.Length ? m.Normals[v] : Vector3.UnitY, nm));
+                at++;
             }
-            at += m.Vertices.Length;
         }
     }
 
