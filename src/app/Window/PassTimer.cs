@@ -14,34 +14,46 @@ internal sealed unsafe class PassTimer
     public enum Pass { Game, Shadow, Park, Skaters, Sky, Overlay, Ui, Swap }
 
     private static readonly int Count = Enum.GetValues<Pass>().Length;
-    private readonly delegate* unmanaged<void> finish = (delegate* unmanaged<void>)GlExports.Find("glFinish");
+    private delegate* unmanaged<void> finish;
     private readonly List<(double[] wall, double[] cpu)> frames = new();
-    private readonly Process process = Process.GetCurrentProcess();
+    private Process? process;
     private double[] wall = new double[Count], cpu = new double[Count];
     private long last;
     private TimeSpan lastCpu;
 
-    /// <summary>Whether marks are timed.</summary>
-    public bool Enabled { get; set; }
+    private bool enabled;
+
+    /// <summary>Whether marks are timed (looked up only when first asked for, so a normal start pays nothing).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (!value || process != null) return;
+            finish = (delegate* unmanaged<void>)GlExports.Find("glFinish");
+            process = Process.GetCurrentProcess();
+        }
+    }
 
     /// <summary>Starts a frame's timing.</summary>
     public void Begin()
     {
-        if (!Enabled) return;
+        if (!enabled) return;
         wall = new double[Count];
         cpu = new double[Count];
         last = Stopwatch.GetTimestamp();
-        lastCpu = process.TotalProcessorTime;
+        lastCpu = process!.TotalProcessorTime;
     }
 
     /// <summary>Ends <paramref name="pass"/>: the time since the previous mark goes to it.</summary>
     public void Mark(Pass pass)
     {
-        if (!Enabled) return;
+        if (!enabled) return;
         Rlgl.DrawRenderBatchActive();
         if (finish != null) finish();
         long now = Stopwatch.GetTimestamp();
-        TimeSpan nowCpu = process.TotalProcessorTime;
+        TimeSpan nowCpu = process!.TotalProcessorTime;
         wall[(int)pass] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         cpu[(int)pass] += (nowCpu - lastCpu).TotalMilliseconds;
         last = now;
@@ -51,7 +63,7 @@ internal sealed unsafe class PassTimer
     /// <summary>Ends the frame's timing and keeps it.</summary>
     public void End()
     {
-        if (Enabled) frames.Add((wall, cpu));
+        if (enabled) frames.Add((wall, cpu));
     }
 
     /// <summary>
