@@ -40,6 +40,7 @@ public sealed class ParkFrameBench : IBenchmark
         // programs share the machine and stretch the wall-clock figures
         using var process = Process.GetCurrentProcess();
         TimeSpan gameCpu = TimeSpan.Zero, plainCpu = TimeSpan.Zero;
+        int redrawsBefore = window.Scene.ParkShadowRedraws;
         for (int i = 0; i < Frames; i++)
         {
             TimeSpan cpu = process.TotalProcessorTime;
@@ -60,6 +61,7 @@ public sealed class ParkFrameBench : IBenchmark
         yield return new Figure("frame.mypark4.window.cpu", gameCpu.TotalMilliseconds / Frames, "ms (mean, all threads)");
         yield return new Figure("frame.mypark4.window.bare.cpu", plainCpu.TotalMilliseconds / Frames, "ms (mean, all threads)");
         yield return new Figure("frame.mypark4.drawcalls", window.DrawCalls, "calls");
+        yield return new Figure("frame.mypark4.parkshadow.redraws", window.Scene.ParkShadowRedraws - redrawsBefore, $"of {Frames} frames");
         // each pass timed on its own frames: the waits for the GL at each pass's end slow the frame as a whole
         window.Scene.Passes.Enabled = true;
         for (int i = 0; i < PassFrames; i++) window.StepOnce();

@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public PassTimer Passes { get; } = new();
     public int DrawCalls { get; private set; }
 
+    /// <summary>How often the park's shadow casters have been drawn into their map (they are kept between changes).</summary>
+    internal int ParkShadowRedraws => shadows.ParkRedraws;
+
     public SceneRenderer()
     {
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
