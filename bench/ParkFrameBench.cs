@@ -17,6 +17,7 @@ public sealed class ParkFrameBench : IBenchmark
     public string Name => "frame.mypark4";
 
     private const int Frames = 300;
+    private const int PassFrames = 100;
 
     public IEnumerable<Figure> Run()
     {
@@ -35,20 +36,42 @@ public sealed class ParkFrameBench : IBenchmark
         for (int i = 0; i < 20; i++) bare.Draw();
         var game = new double[Frames];
         var plain = new double[Frames];
+        // processor time of all threads (the software GL draws on many) says what a frame costs even when other
+        // programs share the machine and stretch the wall-clock figures
+        using var process = Process.GetCurrentProcess();
+        TimeSpan gameCpu = TimeSpan.Zero, plainCpu = TimeSpan.Zero;
+        int redrawsBefore = window.Scene.ParkShadowRedraws;
         for (int i = 0; i < Frames; i++)
         {
+            TimeSpan cpu = process.TotalProcessorTime;
             long start = Stopwatch.GetTimestamp();
             window.StepOnce();
             game[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            TimeSpan between = process.TotalProcessorTime;
+            gameCpu += between - cpu;
             start = Stopwatch.GetTimestamp();
             bare.Draw();
             plain[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            plainCpu += process.TotalProcessorTime - between;
         }
         double g = Median(game), b = Median(plain);
         yield return new Figure("frame.mypark4.window", g, "ms (median)");
         yield return new Figure("frame.mypark4.window.bare", b, "ms (median)");
         yield return new Figure("frame.mypark4.window.ratio", g / b, "x");
+        yield return new Figure("frame.mypark4.window.cpu", gameCpu.TotalMilliseconds / Frames, "ms (mean, all threads)");
+        yield return new Figure("frame.mypark4.window.bare.cpu", plainCpu.TotalMilliseconds / Frames, "ms (mean, all threads)");
         yield return new Figure("frame.mypark4.drawcalls", window.DrawCalls, "calls");
+        yield return new Figure("frame.mypark4.parkshadow.redraws", window.Scene.ParkShadowRedraws - redrawsBefore, $"of {Frames} frames");
+        // each pass timed on its own frames: the waits for the GL at each pass's end slow the frame as a whole
+        window.Scene.Passes.Enabled = true;
+        for (int i = 0; i < PassFrames; i++) window.StepOnce();
+        window.Scene.Passes.Enabled = false;
+        foreach (var (pass, wall, cpu) in window.Scene.Passes.Figures())
+        {
+            string name = "frame.mypark4.pass." + pass.ToString().ToLowerInvariant();
+            yield return new Figure(name, wall, "ms (median)");
+            yield return new Figure(name + ".cpu", cpu, "ms (mean, all threads)");
+        }
         yield return new Figure("frame.mypark4.triangles", bare.Triangles, "triangles");
     }
 

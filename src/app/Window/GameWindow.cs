@@ -62,6 +62,7 @@ internal sealed class GameWindow : IDisposable
     public void StepOnce()
     {
         Runtime rt = host.Runtime;
+        scene.Passes.Begin();
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         WindowFiles.TakeDropped(rt);
@@ -87,6 +88,7 @@ internal sealed class GameWindow : IDisposable
         audio.Update(rt);
         PollDuringFrame();
 
+        scene.Passes.Mark(PassTimer.Pass.Game);
         Raylib.BeginDrawing();
         scene.Draw(rt);
         PollDuringFrame();
@@ -95,7 +97,10 @@ internal sealed class GameWindow : IDisposable
         if (!runs) PausedOverlay.Draw(rt);
         rt.Capture.Deliver(ReadFrame);
         TakeDueScreenshots(rt, final: host.Finished);
+        scene.Passes.Mark(PassTimer.Pass.Ui);
         Raylib.EndDrawing();
+        scene.Passes.Mark(PassTimer.Pass.Swap);
+        scene.Passes.End();
         rt.EndFrame();
         if (!host.Options.Scripted) WaitForNextFrame(runs ? PlayFrameSeconds : PausedFrameSeconds);
     }

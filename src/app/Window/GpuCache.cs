@@ -9,6 +9,7 @@ namespace Deckyard.App.Window;
 internal sealed class GpuCache : IDisposable
 {
     private const int MaxVerticesPerMesh = 65535;
+    private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
 
     private readonly Dictionary<EMesh, (long version, List<Mesh>[] parts)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ETexture, (long version, Texture2D tex)> textures = new(ReferenceEqualityComparer.Instance);
@@ -90,6 +91,9 @@ internal sealed class GpuCache : IDisposable
         fixed (byte* p = bytes) Raylib.UpdateTexture(t, p);
         if (tex.Mipmaps) Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, tex.Filter == Deckyard.Engine.TextureFilter.Point ? TextureFilter.Point : tex.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // bilinear within the nearer mip level: half the texel reads of blending two levels, which a software GL pays
+        // on every pixel of the park
+        if (tex.Mipmaps && tex.Filter != Deckyard.Engine.TextureFilter.Point) Rlgl.TextureParameters(t.Id, MinFilter, LinearMipNearest);
         Raylib.SetTextureWrap(t, tex.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         textures[tex] = (tex.Version, t);
         return t;

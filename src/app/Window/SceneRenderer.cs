@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material depthMaterial;
     private readonly ShadowMap shadows;
+    private readonly SkyGradient sky = new();
+    private readonly Action drawStaticCasters, drawMovingCasters;
     private readonly List<MeshRenderer> opaque = new();
     private readonly HashSet<MeshRenderer> editing = new();
     private static readonly Vector3 SelectionGlow = new(0.2f, 0.15f, 0.02f);
@@ -29,11 +31,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> moving = new();
     private readonly List<(Raylib_cs.Mesh mesh, EMaterial material, bool castShadows)> merged = new();
     private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
-    private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap, locShadowTexel;
+    private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap;
     private readonly List<(MeshRenderer r, float dist)> transparent = new();
 
     public bool DebugColliders { get; set; }
+
+    /// <summary>Times the passes of a frame when the benchmarks ask for it.</summary>
+    public PassTimer Passes { get; } = new();
     public int DrawCalls { get; private set; }
+
+    /// <summary>How often the park's shadow casters have been drawn into their map (they are kept between changes).</summary>
+    internal int ParkShadowRedraws => shadows.ParkRedraws;
 
     public SceneRenderer()
     {
@@ -54,13 +62,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locShadows = Raylib.GetShaderLocation(lit, "shadows");
         locLightVP = Raylib.GetShaderLocation(lit, "lightVP");
         locShadowMap = Raylib.GetShaderLocation(lit, "shadowMap");
-        locShadowTexel = Raylib.GetShaderLocation(lit, "shadowTexel");
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         shadows = new ShadowMap();
+        drawStaticCasters = DrawStaticCasters;
+        drawMovingCasters = DrawMovingCasters;
     }
 
     /// <summary>Draws the scene as seen by the runtime's main camera; clears to the sky when there is none.</summary>
@@ -69,9 +78,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Deckyard.Engine.Camera? cam = FindCamera(rt);
         RenderSettings rs = rt.Render;
-        Raylib.ClearBackground(ToRl(rs.SkyHorizon));
-        if (cam == null) return;
-        DrawSky(rt, cam);
+        if (cam == null)
+        {
+            Raylib.ClearBackground(ToRl(rs.SkyHorizon));
+            return;
+        }
 
         Vector3 eye = cam.Transform.Position;
         Vector3 fwd = cam.Transform.Forward;
@@ -85,10 +96,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Vector3 focus = eye + new Vector3(fwd.X, 0, fwd.Z).Normalized() * 9f;
             focus.Y = 0;
-            Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, DrawCasters);
+            Matrix4x4 lightVP = shadows.Render(focus, sun!.Transform.Forward, batcher.Version, drawStaticCasters, drawMovingCasters);
             Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
-            Raylib.SetShaderValue(lit, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         }
+        Passes.Mark(PassTimer.Pass.Shadow);
+        // the screen is cleared after the shadow map is drawn: a software GL then draws the whole frame in one go
+        // instead of storing the cleared screen and loading it back for the scene
+        Raylib.ClearBackground(ToRl(rs.SkyHorizon));
 
         var rlCam = new Camera3D(Flip(eye), Flip(eye + fwd), Flip(up), cam.FieldOfView, CameraProjection.Perspective);
         capture = captureNext ? new CapturedFrame(rlCam, cam.Near, cam.Far, ToRl(rs.SkyHorizon)) : null;
@@ -120,6 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+        Passes.Mark(PassTimer.Pass.Park);
         foreach (var (mesh, mat, _) in merged)
         {
             ApplyMaterial(mat);
@@ -129,6 +144,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         foreach (MeshRenderer r in opaque) DrawRenderer(r);
+        Passes.Mark(PassTimer.Pass.Skaters);
+        sky.Draw(rt, cam);
+        Passes.Mark(PassTimer.Pass.Sky);
         transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in transparent)
@@ -152,6 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLabels(rt, cam);
         if (capture != null) Captured = capture;
         capture = null;
+        Passes.Mark(PassTimer.Pass.Overlay);
     }
 
     /// <summary>The camera and the meshes of one drawn frame with their model matrices (for a comparison draw).</summary>
@@ -217,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawCasters()
+    private void DrawStaticCasters()
     {
         foreach (var (mesh, _, cast) in batched)
         {
@@ -228,9 +247,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
-        foreach (var (mesh, _, cast) in merged)
+    }
+
+    private void DrawMovingCasters()
+    {
+        foreach (Raylib_cs.Mesh mesh in dynamicBatcher.CasterMeshes)
         {
-            if (!cast) continue;
             Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
@@ -305,29 +327,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         Raylib.SetShaderValue(lit, locUnlit, m.Shading == ShadingMode.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-    }
-
-    /// <summary>A vertical gradient from the zenith colour down to the horizon line of this view; cheap on software GL.</summary>
-    private static void DrawSky(Runtime rt, Deckyard.Engine.Camera cam)
-    {
-        RenderSettings rs = rt.Render;
-        int w = rt.Screen.Width, h = rt.Screen.Height;
-        Vector3 flat = new(cam.Transform.Forward.X, 0, cam.Transform.Forward.Z);
-        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
-        Vector3 horizonPoint = cam.Transform.Position + Vector3.Normalize(flat) * 10000f;
-        Vector3 sp = cam.WorldToScreenPoint(horizonPoint);
-        float horizon = sp.Z > 0 ? sp.Y : (cam.Transform.Forward.Y > 0 ? h * 2f : -h);
-        int hy = (int)Math.Clamp(horizon, -4f * h, 4f * h);
-        float top = hy - h * 0.9f;
-        RColor zenith = ToRl(rs.SkyTop), near = ToRl(rs.SkyHorizon);
-        if (hy > 0)
-        {
-            int y0 = (int)MathF.Max(top, 0);
-            if (top > 0) Raylib.DrawRectangle(0, 0, w, (int)top + 1, zenith);
-            RColor startCol = top >= 0 ? zenith : ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, -top / (hy - top)));
-            Raylib.DrawRectangleGradientV(0, y0, w, Math.Max(1, Math.Min(hy, h) - y0), startCol, hy > h ? ToRl(EColor.Lerp(rs.SkyTop, rs.SkyHorizon, (h - top) / (hy - top))) : near);
-        }
-        // below the horizon the clear colour already is the horizon's
     }
 
     private static void DrawParticlesAndLines(Runtime rt)
@@ -409,6 +408,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadows.Dispose();
+        sky.Dispose();
         dynamicBatcher.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(lit);

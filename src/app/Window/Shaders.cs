@@ -3,6 +3,8 @@ namespace Deckyard.App.Window;
 /// <summary>The lit surface shader: sun, sky-and-ground ambient, texture tiling, emission and distance fog.</summary>
 internal static class Shaders
 {
+    // few values handed from the vertices to the pixels: a software GL pays for each one on every triangle and
+    // every pixel. The sun's light, the ambient and the vertex colour are combined per vertex, as the fog is.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,76 +17,65 @@ internal static class Shaders
         uniform vec2 tiling;
         uniform vec2 uvOffset;
         uniform mat4 lightVP;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLight;
+        uniform int unlit;
+        out vec4 fragUVFogAlpha;
         out vec3 fragAmbient;
-        out float fragFog;
+        out vec3 fragSunlit;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragUV = vertexTexCoord * tiling + uvOffset;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            fragLight = lightVP * world;
-            // ambient and fog change slowly across a triangle: per vertex is enough and saves the pixels' work
-            float up = length(fragNormal) > 0.001 ? normalize(fragNormal).y : 1.0;
-            fragAmbient = mix(groundAmbient, skyAmbient, up * 0.5 + 0.5);
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            // a mesh without usable normals still gets light rather than turning black
+            vec3 n = length(normal) > 0.001 ? normalize(normal) : vec3(0.0, 1.0, 0.0);
+            float ndl = max(dot(n, -sunDir), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragAmbient = unlit == 0 ? vertexColor.rgb * ambient : vertexColor.rgb;
+            fragSunlit = unlit == 0 ? vertexColor.rgb * sunColor * ndl : vec3(0.0);
+            // the sun's map is orthographic: its coordinates interpolate straight; the bias grows on slopes facing away
+            vec4 light = lightVP * world;
+            fragLight = light.xyz / light.w * 0.5 + 0.5;
+            fragLight.z -= max(0.0025 * (1.0 - ndl), 0.0008);
             float d = length(world.xyz - viewPos);
-            fragFog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            float fog = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragUVFogAlpha = vec4(vertexTexCoord * tiling + uvOffset, fog, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLight;
+        in vec4 fragUVFogAlpha;
         in vec3 fragAmbient;
-        in float fragFog;
+        in vec3 fragSunlit;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
         uniform vec3 fogColor;
         uniform vec3 emission;
-        uniform int unlit;
         uniform int shadows;
-        uniform float shadowTexel;
         out vec4 finalColor;
 
-        float sunVisibility(float ndl)
+        float sunVisibility()
         {
-            if (shadows == 0 || ndl <= 0.0) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - max(0.0025 * (1.0 - ndl), 0.0008);
-            // each tap compares and blends four texels in hardware; two taps a texel apart give a soft edge
-            vec2 o = vec2(0.5, 0.25) * shadowTexel;
-            return 0.5 * (texture(shadowMap, vec3(p.xy + o, z)) + texture(shadowMap, vec3(p.xy - o, z)));
+            vec3 p = fragLight;
+            if (shadows == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // one tap compares and blends four texels in hardware: a soft edge for the price of one look-up
+            return texture(shadowMap, p);
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                // a mesh without usable normals still gets light rather than turning black
-                vec3 n = length(fragNormal) > 0.001 ? normalize(fragNormal) : vec3(0.0, 1.0, 0.0);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                color = base.rgb * (fragAmbient + sunColor * ndl * sunVisibility(ndl));
-            }
-            color += emission;
-            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+            vec4 base = texture(texture0, fragUVFogAlpha.xy) * colDiffuse;
+            vec3 color = base.rgb * (fragAmbient + fragSunlit * sunVisibility()) + emission;
+            finalColor = vec4(mix(color, fogColor, fragUVFogAlpha.z), base.a * fragUVFogAlpha.w);
         }
         """;
 

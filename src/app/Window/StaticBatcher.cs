@@ -16,11 +16,21 @@ internal sealed class StaticBatcher
         public Mesh Merged = new("static batch");
         public int Signature;
         public bool Used;
+        public bool Flat;
     }
 
     private readonly Dictionary<(Material, bool), Batch> batches = new();
 
-    /// <summary>The merged meshes for this frame's static renderers.</summary>
+    // a batch no taller than this is a floor
+    private const float FlatHeight = 0.05f;
+
+    /// <summary>Changes whenever a batch is built again or goes away, so what was drawn from the batches can be kept until then.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The merged meshes for this frame's static renderers, flat ones (the ground) last: everything else stands on
+    /// them, so drawn last their hidden pixels fail the depth test before they are shaded.
+    /// </summary>
     public IEnumerable<(Mesh mesh, Material material, bool castShadows)> Update(IReadOnlyList<MeshRenderer> statics)
     {
         foreach (Batch b in batches.Values) { b.Members.Clear(); b.Used = false; }
@@ -36,17 +46,26 @@ internal sealed class StaticBatcher
                 b.Used = true;
             }
         }
-        foreach (var key in batches.Where(p => !p.Value.Used).Select(p => p.Key).ToArray()) batches.Remove(key);
-        foreach (var ((material, shadows), b) in batches)
+        foreach (var key in batches.Where(p => !p.Value.Used).Select(p => p.Key).ToArray())
+        {
+            batches.Remove(key);
+            Version++;
+        }
+        foreach (Batch b in batches.Values)
         {
             int sig = Sign(b.Members);
             if (sig != b.Signature)
             {
                 b.Merged = Merge(b.Members);
+                (Vector3 min, Vector3 max) = b.Merged.Bounds;
+                b.Flat = max.Y - min.Y < FlatHeight;
                 b.Signature = sig;
+                Version++;
             }
-            yield return (b.Merged, material, shadows);
         }
+        foreach (bool flat in new[] { false, true })
+            foreach (var ((material, shadows), b) in batches)
+                if (b.Flat == flat) yield return (b.Merged, material, shadows);
     }
 
     private static int Sign(List<(MeshRenderer r, int sub)> members)
