@@ -71,6 +71,31 @@ public class PadScenarioTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStraySouthOrEnterOnTheQuitQuestionAnswersNo(bool pad)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-quit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir, "--screen", "quit");
+            Runtime rt = host.Runtime;
+            UIDialog dialog = rt.FindObjectOfType<UIController>()!.dialog!;
+            Frames(host, 10);
+            Assert.Equal("Quit the game?", dialog.Question);
+            if (pad) rt.Input.PadButtonState(PadButton.South, true);
+            else rt.Input.KeyDown(Key.Enter);
+            Frames(host, 1);
+            Assert.False(rt.Platform.QuitRequested);
+            Assert.Null(dialog.Question);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void ThePadRidesOpensTheMenuAnswersADialogAndReturns()
     {
