@@ -61,6 +61,37 @@ public sealed class EditSkaterTests : IDisposable
     private string Total => room.txCheckNum!.Text;
 
     [Fact]
+    public void TheSkaterTurnsItsFrontToTheCameraTheStickTurnsItAndLeavingTurnsItBack()
+    {
+        SkaterComponent s = ui.skater!;
+        Transform cam = ui.cameraController!.camTra;
+        // where the camera stands as the skater sees it: degrees from the skater's right towards its nose
+        float Bearing()
+        {
+            Vector3 d = Vector3.Transform(cam.Position - s.Transform.Position, Quaternion.Inverse(s.Transform.Rotation));
+            return MathF.Atan2(d.Z, d.X) * 180f / MathF.PI;
+        }
+        float inRoom = Bearing();
+        Page(UIEditSkater.Heads);
+        room.BackRoot();
+        Frame();
+        Assert.Equal(inRoom, Bearing(), 1);                       // a page and back keep the shot
+
+        rt.Input.PadAxisState(PadAxis.RightX, 1f);
+        for (int i = 0; i < 10; i++) Frame();
+        rt.Input.PadAxisState(PadAxis.RightX, 0f);
+        Assert.InRange(MathF.Abs(Bearing() - inRoom), 10f, 90f);   // the right stick turns the skater
+
+        rt.Input.KeyDown(Key.Escape);
+        Frame();
+        rt.Input.KeyUp(Key.Escape);
+        Frame();
+        Assert.False(room.IsActive());
+        // the menu shot is side-on; the dressing room showed the skater turned three-quarter on
+        Assert.Equal(Game.Camera.CameraController.WearTurn, inRoom - Bearing(), 1);
+    }
+
+    [Fact]
     public void CoinsAreSpentOnlyWhenThePurchaseIsConfirmed()
     {
         Page(UIEditSkater.Tops);

@@ -122,6 +122,7 @@ public sealed class UIEditSkater : Component
     public void ShowRootMenu(bool isStart)
     {
         goWearRoot?.SetActive(isStart);
+        Cam?.TurnForWear(isStart);
         if (isStart) sex = personsSelector[0];
         else
         {
@@ -171,7 +172,7 @@ public sealed class UIEditSkater : Component
             page = -1;
             goWearRoot?.SetActive(true);
             ShowHumanGroups();
-            Cam?.SetMenuPosition();
+            Cam?.SetWearWhole();
             return;
         }
         page = group;
