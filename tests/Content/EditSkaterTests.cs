@@ -245,12 +245,19 @@ public sealed class EditSkaterTests : IDisposable
             rt.Input.KeyUp(key);
             Frame();
         }
-        Press(Key.Down);                                          // the groups: head is next after body
+        void TabTo(Component button)
+        {
+            for (int i = 0; i < 40 && rt.Ui.Navigator.Focused != button; i++) Press(Key.Tab);
+            Assert.Same(button, rt.Ui.Navigator.Focused);
+        }
+        TabTo(room.btnsWearSelect[UIEditSkater.Heads]);           // the focus ring walks the groups and the page
         Press(Key.Enter);
         Assert.True(room.IsThmActive());
         Assert.Equal(2, room.Marked.Item);
-        Press(Key.Right);                                         // the next hair, and the next colour
-        Press(Key.Down);
+        TabTo(room.btnsTex[3]);                                   // the next hair, and another colour
+        Press(Key.Enter);
+        TabTo(room.btnsColor[2]);
+        Press(Key.Enter);
         Assert.Equal((3, 2, 0), room.Marked);
         Assert.Equal(3, edit.avater!.numCurrentTexHeads);
         Assert.Equal(2, edit.avater.hairColor);

@@ -120,9 +120,8 @@ public sealed partial class UIController : Component
         else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
     }
 
-    // these screens walk their own lists with the arrows and Enter
-    private bool ScreenHasOwnKeys => uiEditSkater?.IsActive() == true || uiEditSkater?.IsThmActive() == true
-        || uiEditTrick?.IsActive() == true || uiEditPark?.IsActive() == true;
+    // the park editor nudges with the arrows
+    private bool ScreenHasOwnKeys => uiEditPark?.IsActive() == true;
 
     /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
     private void StartButton()
