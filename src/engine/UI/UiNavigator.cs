@@ -126,8 +126,11 @@ public sealed class UiNavigator
         return targets.MinBy(t => Vector2.DistanceSquared(t.Rect.Center, mid));
     }
 
+    // a button in a scrolled list brings itself and its neighbours into view, so the next step can reach them
     private void Set((Component Button, Rect Rect) target)
     {
+        if (target.Button != Focused && target.Button.GetComponentInParent<UiScrollArea>() is UiScrollArea list)
+            list.ShowRect(target.Rect, new Vector2(target.Rect.Width, target.Rect.Height));
         Focused = target.Button;
         FocusedRect = target.Rect;
     }

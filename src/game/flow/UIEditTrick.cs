@@ -54,32 +54,12 @@ public sealed class UIEditTrick : Component
         r.AnchoredPosition -= new Vector2(db.WideMargin, 0);
     }
 
-    // the focus ring walks the tabs and bars; the shoulders switch the tabs, and the list follows the focus
+    // the focus ring walks the tabs and bars; the shoulders switch the tabs
     protected override void Update()
     {
         if (!IsActive() || uiController?.dialog?.IsDialogActive() == true) return;
         if (Input.GetPadButtonDown(PadButton.LeftShoulder)) ShowAirTab();
         if (Input.GetPadButtonDown(PadButton.RightShoulder)) ShowGrindTab();
-        KeepFocusInView();
-    }
-
-    /// <summary>Scrolls the shown list so the focused bar and one bar either side of it are in view.</summary>
-    private void KeepFocusInView()
-    {
-        if (GameObject.Runtime.Ui.Navigator.Focused is not UiButton focused) return;
-        UiRect? content = ScrollAreaOf(goListContentAir)?.ActiveSelf == true ? goListContentAir : goListContentGrind;
-        UiScrollArea? scroll = content?.Transform.Parent?.GameObject.GetComponent<UiScrollArea>();
-        UiRect? view = scroll?.GetComponent<UiRect>();
-        if (scroll == null || view == null || content == null || !focused.Transform.IsChildOf(content.Transform)) return;
-        Rect bar = focused.GetComponent<UiRect>()!.ScreenRect, shown = view.ScreenRect;
-        float scale = bar.Height / MathF.Max(1f, focused.GetComponent<UiRect>()!.SizeDelta.Y);
-        float margin = BarPitch * scale;
-        float below = bar.Y + bar.Height + margin - (shown.Y + shown.Height), above = shown.Y - (bar.Y - margin);
-        float move = below > 0f ? below : above > 0f ? -above : 0f;
-        float span = (content.SizeDelta.Y - UiPlacement.Of(view).Local.Height) * scale;
-        if (move == 0f || span <= 0f) return;
-        Vector2 p = scroll.NormalizedPosition;
-        scroll.NormalizedPosition = new Vector2(p.X, Math.Clamp(p.Y + move / span, 0f, 1f));
     }
 
     public void ShowTrick(bool isShow) => goTrick?.SetActive(isShow);
