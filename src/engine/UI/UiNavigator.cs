@@ -29,6 +29,12 @@ public sealed class UiNavigator
     /// <summary>Off while the player rides, so the arrows and the stick steer instead.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Off where the screen takes the arrow keys and the d-pad itself (the park editor nudges with them); Tab,
+    /// Shift+Tab and the left stick still walk the buttons, and Enter and South press them.
+    /// </summary>
+    public bool StepKeys { get; set; } = true;
+
     /// <summary>The focused button, drawn with a highlight; null when the pointer was used last.</summary>
     public Component? Focused { get; private set; }
 
@@ -145,14 +151,21 @@ public sealed class UiNavigator
     private Vector2 Direction()
     {
         Vector2 d = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) d.Y -= 1;
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) d.Y += 1;
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) d.X -= 1;
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) d.X += 1;
+        if (StepKeys) d = StepKeyDirection();
         var stick = new Vector2(input.GetPadAxis(PadAxis.LeftX), input.GetPadAxis(PadAxis.LeftY));
         d.X += StickEdge(stick.X, ref stickHeld.X);
         d.Y += StickEdge(stick.Y, ref stickHeld.Y);
         return new Vector2(Math.Sign(d.X), Math.Sign(d.Y));
+    }
+
+    private Vector2 StepKeyDirection()
+    {
+        Vector2 d = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) d.Y -= 1;
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) d.Y += 1;
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) d.X -= 1;
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) d.X += 1;
+        return d;
     }
 
     private static float StickEdge(float value, ref float held)

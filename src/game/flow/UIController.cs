@@ -114,14 +114,14 @@ public sealed partial class UIController : Component
     {
         if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
         // the arrows and the stick steer while riding; the focus highlight takes them on the other screens and in dialogs
-        GameObject.Runtime.Ui.Navigator.Enabled = (!SkateUiShown && !ScreenHasOwnKeys) || dialog?.IsDialogActive() == true;
+        UiNavigator nav = GameObject.Runtime.Ui.Navigator;
+        nav.Enabled = !SkateUiShown || dialog?.IsDialogActive() == true;
+        // the park editor nudges with the arrows and the d-pad; there Tab and the left stick walk the buttons
+        nav.StepKeys = uiEditPark?.ArrowsNudge != true || dialog?.IsDialogActive() == true;
         // the editor reads the pad's East itself
         if (Input.GetKeyDown(Key.Escape) || (Input.GetPadButtonDown(PadButton.East) && uiEditPark?.IsActive() != true)) back();
         else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
     }
-
-    // the park editor nudges with the arrows
-    private bool ScreenHasOwnKeys => uiEditPark?.IsActive() == true;
 
     /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
     private void StartButton()

@@ -563,6 +563,10 @@ public sealed class UIEditPark : Component, IEditParkScreen
 
     private bool DialogUp() => Dialog != null && Dialog.IsDialogActive();
 
+    /// <summary>The editor's keys work now (the arrows and the d-pad nudge): no board, pop-up or dialog is over it.</summary>
+    public bool ArrowsNudge => IsActive() && !onTestRide && !DialogUp() && addPop?.ActiveSelf != true && !OnCapture() && !AddBoardOpen
+        && TextureBoard?.ActiveSelf != true;
+
     internal bool AddBoardOpen => AddBoard != null && AddBoard.ActiveSelf;
 
     internal void KeyUndo()
