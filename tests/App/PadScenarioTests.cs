@@ -71,6 +71,47 @@ public class PadScenarioTests
         }
     }
 
+    [Fact]
+    public void UnderTheQuitQuestionTheSkaterTakesNoKeysAndMOpensTheMenu()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-ridekeys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir);
+            Runtime rt = host.Runtime;
+            UIController ui = rt.FindObjectOfType<UIController>()!;
+            var skater = ui.skater!;
+            void Tap(Key k)
+            {
+                rt.Input.KeyDown(k);
+                Frames(host, 1);
+                rt.Input.KeyUp(k);
+                Frames(host, 1);
+            }
+            Frames(host, 30);
+            Tap(Key.Escape);
+            Assert.Equal("Quit the game?", ui.dialog!.Question);
+            System.Numerics.Vector3 at = skater.Tra.Position;
+            rt.Input.KeyDown(Key.W);                                   // pushing and popping under the question do nothing
+            for (int i = 0; i < 20; i++) Tap(Key.Space);
+            rt.Input.KeyUp(Key.W);
+            System.Numerics.Vector3 moved = skater.Tra.Position - at;
+            Assert.InRange(new System.Numerics.Vector2(moved.X, moved.Z).Length(), 0f, 0.2f);
+            Assert.NotEqual(Deckyard.Game.Skater.SkaterState.State.OLLIE, skater.CurrentState);
+            Tap(Key.Escape);                                           // the back key closes the question
+            Assert.Null(ui.dialog.Question);
+
+            Tap(UIController.MenuKey);                                 // the keyboard's menu key, as Start on the pad
+            Frames(host, 5);
+            Assert.True(ui.uiMainMenu!.IsActive());
+            Assert.False(rt.Platform.QuitRequested);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -121,7 +121,12 @@ public sealed partial class UIController : Component
         // the editor reads the pad's East itself
         if (Input.GetKeyDown(Key.Escape) || (Input.GetPadButtonDown(PadButton.East) && uiEditPark?.IsActive() != true)) back();
         else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
+        // the keyboard's menu key while riding: Escape there is the back key, which asks to quit
+        else if (Input.GetKeyDown(MenuKey) && SkateUiShown) StartButton();
     }
+
+    /// <summary>The keyboard key that opens the menu while riding, as Start does on the pad.</summary>
+    public const Key MenuKey = Key.M;
 
     /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
     private void StartButton()
