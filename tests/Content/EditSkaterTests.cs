@@ -72,6 +72,10 @@ public sealed class EditSkaterTests : IDisposable
             return MathF.Atan2(d.Z, d.X) * 180f / MathF.PI;
         }
         float inRoom = Bearing();
+        rt.Input.KeyDown(Key.Right);                              // the arrows walk the buttons and leave the skater be
+        for (int i = 0; i < 10; i++) Frame();
+        rt.Input.KeyUp(Key.Right);
+        Assert.Equal(inRoom, Bearing(), 1);
         Page(UIEditSkater.Heads);
         room.BackRoot();
         Frame();

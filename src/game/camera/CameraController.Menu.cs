@@ -109,7 +109,8 @@ public sealed partial class CameraController
         {
             startPosX = 0f;
             addRotX = 0f;
-            float turn = Input.GetAxis("HorizontalOllie") + (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+            // the pad's stick alone: the arrow keys walk the buttons here
+            float turn = GameObject.Runtime.Input.GetPadAxis(PadAxis.RightX) + (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
             if (MathF.Abs(turn) > 0.2f) t.Rotate(Vector3.UnitY, -turn * StickTurnSpeed * Time.DeltaTime, Space.World);
             curRotSkaterY = t.EulerAngles.Y;
             return;
