@@ -91,6 +91,8 @@ public class PadScenarioTests
             Frames(host, 30);
             Tap(Key.Escape);
             Assert.Equal("Quit the game?", ui.dialog!.Question);
+            Frames(host, 1);
+            Assert.Same(ui.dialog.btnNo, rt.Ui.Navigator.Focused);     // the back key shows the focus on No at once
             System.Numerics.Vector3 at = skater.Tra.Position;
             rt.Input.KeyDown(Key.W);                                   // pushing and popping under the question do nothing
             for (int i = 0; i < 20; i++) Tap(Key.Space);

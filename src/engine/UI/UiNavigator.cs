@@ -68,13 +68,14 @@ public sealed class UiNavigator
             navigating = false;
             Clear();
         }
+        // the pad and the back key mean the player is away from the mouse: the next screen gets its focus at
+        // once, also when they open it from the ride (the menu, the quit question)
+        if (input.GetPadButtonDown(PadButton.Start) || input.GetPadButtonDown(PadButton.East) || input.GetKeyDown(Key.Escape)) navigating = true;
         if (!Enabled)
         {
             Clear();
             return;
         }
-        // the pad and the back key mean the player is away from the mouse: the next screen gets its focus at once
-        if (input.GetPadButtonDown(PadButton.Start) || input.GetPadButtonDown(PadButton.East) || input.GetKeyDown(Key.Escape)) navigating = true;
         Vector2 step = Direction();
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         int tab = input.GetKeyDown(Key.Tab) ? (shift ? -1 : 1) : 0;
