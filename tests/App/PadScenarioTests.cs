@@ -114,6 +114,36 @@ public class PadScenarioTests
         }
     }
 
+    [Fact]
+    public void TheRunKeyPressedAsTheSkaterStopsIsNotLost()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-runkey-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir);
+            Runtime rt = host.Runtime;
+            var skater = rt.FindObjectOfType<UIController>()!.skater!;
+            Frames(host, 30);
+            rt.Input.KeyDown(Key.W);
+            Frames(host, 40);
+            rt.Input.KeyUp(Key.W);                                     // the push ends and a clip blends in
+            rt.Input.KeyDown(Key.R);
+            Frames(host, 1);
+            rt.Input.KeyUp(Key.R);
+            Frames(host, 30);
+            Assert.True(skater.skrun!.OnRun);
+            rt.Input.KeyDown(Key.R);                                   // and straight back on the board
+            Frames(host, 1);
+            rt.Input.KeyUp(Key.R);
+            Frames(host, 30);
+            Assert.False(skater.skrun.OnRun);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

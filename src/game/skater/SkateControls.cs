@@ -18,6 +18,11 @@ public sealed class SkateControls : Component
     // pad buttons held at the last frame, for their releases
     private readonly HashSet<PadButton> padHeld = new();
 
+    /// <summary>How long a refused press of the run key is tried again.</summary>
+    public const float RunRetrySeconds = 0.4f;
+
+    private float runAsked;
+
     protected override void Awake() => skater ??= GetComponent<Skater>();
 
     protected override void FixedUpdate()
@@ -56,11 +61,8 @@ public sealed class SkateControls : Component
         if (Down(SkateAction.Coffin)) skater.Coffin(true);
         if (Up(SkateAction.Coffin)) skater.Coffin(false);
 
-        if (Down(SkateAction.Run) && skater.skrun != null)
-        {
-            if (skater.skrun.OnRun) skater.skrun.RunEnd();
-            else skater.skrun.RunStart();
-        }
+        if (Down(SkateAction.Run)) runAsked = RunRetrySeconds;
+        if (runAsked > 0f && !blocked) ToggleRun();
         if (Down(SkateAction.Respawn)) skater.ToEntry();
 
         foreach (PadButton b in Enum.GetValues<PadButton>())
@@ -68,6 +70,22 @@ public sealed class SkateControls : Component
             if (Input.GetPadButton(b)) padHeld.Add(b);
             else padHeld.Remove(b);
         }
+    }
+
+    // A step off or back on is refused while a clip still blends in (just after landing or stopping); the
+    // press is tried again for a moment so that it is not lost.
+    private void ToggleRun()
+    {
+        SkaterRun? run = skater?.skrun;
+        if (run == null)
+        {
+            runAsked = 0f;
+            return;
+        }
+        bool wasOnRun = run.OnRun;
+        if (wasOnRun) run.RunEnd();
+        else run.RunStart();
+        runAsked = run.OnRun != wasOnRun ? 0f : runAsked - Time.DeltaTime;
     }
 
     // a question over the ride (quit, out of stamina) takes the keys: the skater does not ride on under it
