@@ -402,6 +402,9 @@ public sealed class EditParkScenarioTests : IDisposable
         Assert.True(new Vector2(skater.X - bank.Position.X, skater.Z - bank.Position.Z).Length() < 0.5f, $"skater at {skater}");
         Assert.True(skater.Y > 1f);         // dropped onto the bank, not into it
         Frames(30);
+        Assert.False(ui.btnMenu!.GameObject.ActiveSelf);             // the ride goes back to the editor, not to the menu
+        Press(UIController.MenuKey);
+        Assert.False(ui.uiMainMenu!.IsActive());
 
         Press(Key.T);
         Assert.False(screen.onTestRide);

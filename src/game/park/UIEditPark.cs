@@ -639,6 +639,8 @@ public sealed class UIEditPark : Component, IEditParkScreen
         skater.Stop();
         uiController.OpenSkate();
         uiController.uiHeader?.ShowHeader(false);
+        // the test ride ends back in the editor: the menu opened over it would leave both half shown
+        uiController.btnMenu?.GameObject.SetActive(false);
     }
 
     /// <summary>Above the highest surface at the focus, so the skater lands on top of an object rather than inside it.</summary>
