@@ -153,6 +153,25 @@ public class UiNavigationTests
         Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
     }
 
+    [Fact]
+    public void UpAndDownScrollAPageOfTextWhenNoButtonLiesThatWay()
+    {
+        using var ui = new UiFixture();
+        UiRect view = ui.Add(ui.Canvas, "view", Vector2.Zero, new Vector2(100, 100), new Vector2(600, 300));
+        var page = view.GameObject.AddComponent<UiScrollArea>();
+        page.Content = ui.Add(view, "content", Vector2.Zero, Vector2.Zero, new Vector2(600, 2000));
+        ui.AddControl<UiButton>(ui.Canvas, "close", Vector2.Zero, new Vector2(750, 100), new Vector2(80, 80));
+        UiNavigator nav = ui.Rt.Ui.Navigator;
+        Tap(ui.Rt.Input, Engine.Key.Down);                            // the focus shows on the close button
+        Assert.NotNull(nav.Focused);
+        Tap(ui.Rt.Input, Engine.Key.Down);
+        float down = page.NormalizedPosition.Y;
+        Assert.True(down > 0f);
+        Tap(ui.Rt.Input, Engine.Key.Up);
+        Assert.True(page.NormalizedPosition.Y < down);
+        Assert.NotNull(nav.Focused);
+    }
+
     private static void Tap(InputState input, Key k)
     {
         input.KeyDown(k);

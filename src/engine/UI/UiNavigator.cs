@@ -13,6 +13,8 @@ namespace Deckyard.Engine;
 public sealed class UiNavigator
 {
     private const float StickOn = 0.5f, StickOff = 0.3f;
+    // wheel notches a step scrolls a page of text
+    private const float PageStep = 2f;
 
     private readonly UiSystem ui;
     private readonly InputState input;
@@ -103,6 +105,18 @@ public sealed class UiNavigator
         if (at < 0) Set(First(targets));
         else if (tab != 0) Set(targets[(at + tab + targets.Count) % targets.Count]);
         else if (Nearest(targets, targets[at].Rect, step) is int next) Set(targets[next]);
+        else if (step.Y != 0) ScrollPage(Layer(targets[at].Button), step.Y);
+    }
+
+    // no button further up or down: a page of text on the same layer (the privacy policy) scrolls instead
+    private void ScrollPage(int layer, float down)
+    {
+        foreach (UiDrawItem item in ui.BuildDrawList())
+        {
+            if (item.Graphic.GetComponentInParent<UiScrollArea>() is not UiScrollArea page || Layer(page) != layer) continue;
+            page.OnScroll(-down * PageStep);
+            return;
+        }
     }
 
     // the highlight follows a button that moves; when its button goes, the new screen's default or first takes it
