@@ -286,6 +286,16 @@ public sealed class BattleTests : IDisposable
         Assert.Equal(321f, bot.score.TotalScoreBattle);
     }
 
+    [Fact]
+    public void TheTraceStopsReportingTheBattleOnceItsManagerIsGone()
+    {
+        TraceRegistry trace = rig.Flow.Rt.Trace;
+        Assert.Contains(trace.Sources, s => s.Key == "battle");
+        GameObject.Destroy(rig.Battle.GameObject);
+        rig.Flow.Frame();
+        Assert.DoesNotContain(trace.Sources, s => s.Key == "battle");
+    }
+
     [Theory]
     [InlineData("ja", "ボット4", "ボット0")]
     [InlineData("en", "Bot 4", "Bot 0")]

@@ -235,6 +235,12 @@ public sealed partial class BattleManager : Component
     // ---- leaving ----
 
     /// <summary>Leaves the battle for the player's park; nothing more of the battle runs after it.</summary>
+    // the park reloads without a battle: a trace that still reported this one would say the battle goes on
+    protected override void OnDestroy()
+    {
+        if (inBattle) BattleTrace.Unregister(this);
+    }
+
     public void EndBattle()
     {
         if (leaving) return;
