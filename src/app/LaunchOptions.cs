@@ -43,7 +43,7 @@ public sealed class LaunchOptions
           ride          W A S D / left stick          tricks      arrow keys / right stick
           ollie         Space or F / South            spins       G C V / shoulders, West
           run           R / right trigger             coffin      Z / left trigger
-          respawn       Backspace / North             menu        Escape / Start
+          respawn       Backspace / North             menu        M / Start
           screens       arrows, Tab, Enter, Escape / d-pad or left stick, South, East
           full screen   F11                           help        F1
           the riding keys and buttons can be changed in the settings (Controls)

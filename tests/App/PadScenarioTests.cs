@@ -72,6 +72,104 @@ public class PadScenarioTests
     }
 
     [Fact]
+    public void UnderTheQuitQuestionTheSkaterTakesNoKeysAndMOpensTheMenu()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-ridekeys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir);
+            Runtime rt = host.Runtime;
+            UIController ui = rt.FindObjectOfType<UIController>()!;
+            var skater = ui.skater!;
+            void Tap(Key k)
+            {
+                rt.Input.KeyDown(k);
+                Frames(host, 1);
+                rt.Input.KeyUp(k);
+                Frames(host, 1);
+            }
+            Frames(host, 30);
+            Tap(Key.Escape);
+            Assert.Equal("Quit the game?", ui.dialog!.Question);
+            Frames(host, 1);
+            Assert.Same(ui.dialog.btnNo, rt.Ui.Navigator.Focused);     // the back key shows the focus on No at once
+            System.Numerics.Vector3 at = skater.Tra.Position;
+            rt.Input.KeyDown(Key.W);                                   // pushing and popping under the question do nothing
+            for (int i = 0; i < 20; i++) Tap(Key.Space);
+            rt.Input.KeyUp(Key.W);
+            System.Numerics.Vector3 moved = skater.Tra.Position - at;
+            Assert.InRange(new System.Numerics.Vector2(moved.X, moved.Z).Length(), 0f, 0.2f);
+            Assert.NotEqual(Deckyard.Game.Skater.SkaterState.State.OLLIE, skater.CurrentState);
+            Tap(Key.Escape);                                           // the back key closes the question
+            Assert.Null(ui.dialog.Question);
+
+            Tap(UIController.MenuKey);                                 // the keyboard's menu key, as Start on the pad
+            Frames(host, 5);
+            Assert.True(ui.uiMainMenu!.IsActive());
+            Assert.False(rt.Platform.QuitRequested);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void TheRunKeyPressedAsTheSkaterStopsIsNotLost()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-runkey-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir);
+            Runtime rt = host.Runtime;
+            var skater = rt.FindObjectOfType<UIController>()!.skater!;
+            Frames(host, 30);
+            rt.Input.KeyDown(Key.W);
+            Frames(host, 40);
+            rt.Input.KeyUp(Key.W);                                     // the push ends and a clip blends in
+            rt.Input.KeyDown(Key.R);
+            Frames(host, 1);
+            rt.Input.KeyUp(Key.R);
+            Frames(host, 30);
+            Assert.True(skater.skrun!.OnRun);
+            rt.Input.KeyDown(Key.R);                                   // and straight back on the board
+            Frames(host, 1);
+            rt.Input.KeyUp(Key.R);
+            Frames(host, 30);
+            Assert.False(skater.skrun.OnRun);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStraySouthOrEnterOnTheQuitQuestionAnswersNo(bool pad)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "deckyard-quit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using GameHost host = Host(dir, "--screen", "quit");
+            Runtime rt = host.Runtime;
+            UIDialog dialog = rt.FindObjectOfType<UIController>()!.dialog!;
+            Frames(host, 10);
+            Assert.Equal("Quit the game?", dialog.Question);
+            if (pad) rt.Input.PadButtonState(PadButton.South, true);
+            else rt.Input.KeyDown(Key.Enter);
+            Frames(host, 1);
+            Assert.False(rt.Platform.QuitRequested);
+            Assert.Null(dialog.Question);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void ThePadRidesOpensTheMenuAnswersADialogAndReturns()
     {
         string dir = Path.Combine(Path.GetTempPath(), "deckyard-pad-" + Guid.NewGuid().ToString("N"));

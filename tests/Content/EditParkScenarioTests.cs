@@ -224,20 +224,65 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
-    public void TabWalksTheSelectionThroughTheObjects()
+    public void NWalksTheSelectionThroughTheObjects()
     {
         Boot();
         Transform a = AddThroughBoard(5);
         Transform b = AddThroughBoard(0);
         editor.SelectEnd();
-        Press(Key.Tab);
+        Press(Key.N);
         Assert.Same(a, editor.SelectTransform);
-        Press(Key.Tab);
+        Press(Key.N);
         Assert.Same(b, editor.SelectTransform);
-        Press(Key.Tab);
+        Press(Key.N);
         Assert.Same(a, editor.SelectTransform);
-        Press(Key.LeftShift, Key.Tab);
+        Press(Key.LeftShift, Key.N);
         Assert.Same(b, editor.SelectTransform);
+    }
+
+    [Fact]
+    public void TheKeyboardAndThePadReachTheEditorsButtonsWhileTheArrowsKeepNudging()
+    {
+        Boot();
+        UiNavigator nav = rt.Ui.Navigator;
+        void FocusOn(Func<Component?, bool> wanted, Action step)
+        {
+            for (int i = 0; i < 60 && !wanted(nav.Focused); i++) step();
+            Assert.True(wanted(nav.Focused), $"the focus reached {nav.Focused?.GameObject.Name}");
+        }
+        FocusOn(f => f == screen.btnAdd, () => Press(Key.Tab));
+        Press(Key.Enter);
+        Assert.True(screen.AddBoard!.ActiveSelf);
+        FocusOn(f => f is UiButton b && screen.btnsThmObject.Contains(b), () => Press(Key.Tab));
+        Component first = nav.Focused!;
+        Press(Key.Right);                                           // on the add board the arrows walk the thumbnails
+        Assert.NotSame(first, nav.Focused);
+        Assert.Contains((UiButton)nav.Focused!, screen.btnsThmObject);
+        Press(Key.Enter);
+        Assert.True(screen.addPop!.ActiveSelf);
+        FocusOn(f => f == screen.btnAddPopYes, () => Press(Key.Tab));
+        Press(Key.Enter);
+        Frames(30);
+        Transform added = editor.SelectTransform!;
+        Assert.NotNull(added);
+
+        Vector3 at = added.Position;                                // the arrows nudge the new object, not the focus
+        Press(Key.Right);
+        Assert.NotEqual(at, added.Position);
+
+        void Stick()
+        {
+            rt.Input.PadAxisState(PadAxis.LeftY, 1f);
+            Frames(1);
+            rt.Input.PadAxisState(PadAxis.LeftY, 0f);
+            Frames(1);
+        }
+        FocusOn(f => f == screen.btnReserve, Stick);                        // the pad's left stick walks to SAVE, South saves
+        rt.Input.PadButtonState(PadButton.South, true);
+        Frames(1);
+        rt.Input.PadButtonState(PadButton.South, false);
+        Frames(1);
+        Assert.Equal("保存しました", Dialog);
     }
 
     [Fact]
@@ -251,7 +296,7 @@ public sealed class EditParkScenarioTests : IDisposable
         Assert.Equal("オブジェクトの数が最大値です\nこれ以上は増やせません", Dialog);
         Assert.False(screen.AddBoard!.ActiveSelf);
         ui.dialog!.RemoveDialog();
-        Press(Key.Tab);
+        Press(Key.N);
         Press(Key.LeftControl, Key.D);
         Assert.Equal("オブジェクトの数が最大値です\nこれ以上は増やせません", Dialog);
         Assert.Equal(150, editor.jibList.GetJibsCount());
@@ -357,6 +402,9 @@ public sealed class EditParkScenarioTests : IDisposable
         Assert.True(new Vector2(skater.X - bank.Position.X, skater.Z - bank.Position.Z).Length() < 0.5f, $"skater at {skater}");
         Assert.True(skater.Y > 1f);         // dropped onto the bank, not into it
         Frames(30);
+        Assert.False(ui.btnMenu!.GameObject.ActiveSelf);             // the ride goes back to the editor, not to the menu
+        Press(UIController.MenuKey);
+        Assert.False(ui.uiMainMenu!.IsActive());
 
         Press(Key.T);
         Assert.False(screen.onTestRide);

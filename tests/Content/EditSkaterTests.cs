@@ -61,6 +61,41 @@ public sealed class EditSkaterTests : IDisposable
     private string Total => room.txCheckNum!.Text;
 
     [Fact]
+    public void TheSkaterTurnsItsFrontToTheCameraTheStickTurnsItAndLeavingTurnsItBack()
+    {
+        SkaterComponent s = ui.skater!;
+        Transform cam = ui.cameraController!.camTra;
+        // where the camera stands as the skater sees it: degrees from the skater's right towards its nose
+        float Bearing()
+        {
+            Vector3 d = Vector3.Transform(cam.Position - s.Transform.Position, Quaternion.Inverse(s.Transform.Rotation));
+            return MathF.Atan2(d.Z, d.X) * 180f / MathF.PI;
+        }
+        float inRoom = Bearing();
+        rt.Input.KeyDown(Key.Right);                              // the arrows walk the buttons and leave the skater be
+        for (int i = 0; i < 10; i++) Frame();
+        rt.Input.KeyUp(Key.Right);
+        Assert.Equal(inRoom, Bearing(), 1);
+        Page(UIEditSkater.Heads);
+        room.BackRoot();
+        Frame();
+        Assert.Equal(inRoom, Bearing(), 1);                       // a page and back keep the shot
+
+        rt.Input.PadAxisState(PadAxis.RightX, 1f);
+        for (int i = 0; i < 10; i++) Frame();
+        rt.Input.PadAxisState(PadAxis.RightX, 0f);
+        Assert.InRange(MathF.Abs(Bearing() - inRoom), 10f, 90f);   // the right stick turns the skater
+
+        rt.Input.KeyDown(Key.Escape);
+        Frame();
+        rt.Input.KeyUp(Key.Escape);
+        Frame();
+        Assert.False(room.IsActive());
+        // the menu shot is side-on; the dressing room showed the skater turned three-quarter on
+        Assert.Equal(Game.Camera.CameraController.WearTurn, inRoom - Bearing(), 1);
+    }
+
+    [Fact]
     public void CoinsAreSpentOnlyWhenThePurchaseIsConfirmed()
     {
         Page(UIEditSkater.Tops);
@@ -214,12 +249,19 @@ public sealed class EditSkaterTests : IDisposable
             rt.Input.KeyUp(key);
             Frame();
         }
-        Press(Key.Down);                                          // the groups: head is next after body
+        void TabTo(Component button)
+        {
+            for (int i = 0; i < 40 && rt.Ui.Navigator.Focused != button; i++) Press(Key.Tab);
+            Assert.Same(button, rt.Ui.Navigator.Focused);
+        }
+        TabTo(room.btnsWearSelect[UIEditSkater.Heads]);           // the focus ring walks the groups and the page
         Press(Key.Enter);
         Assert.True(room.IsThmActive());
         Assert.Equal(2, room.Marked.Item);
-        Press(Key.Right);                                         // the next hair, and the next colour
-        Press(Key.Down);
+        TabTo(room.btnsTex[3]);                                   // the next hair, and another colour
+        Press(Key.Enter);
+        TabTo(room.btnsColor[2]);
+        Press(Key.Enter);
         Assert.Equal((3, 2, 0), room.Marked);
         Assert.Equal(3, edit.avater!.numCurrentTexHeads);
         Assert.Equal(2, edit.avater.hairColor);

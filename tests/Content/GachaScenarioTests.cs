@@ -107,13 +107,12 @@ public sealed class GachaScenarioTests
         Assert.True(deck.IsActive());
         Assert.Contains(drawn.ID, deck.listUtbAir.Select(b => b.TrickId));
 
-        // the arrow keys scroll the list by a bar and switch the tabs
+        // the pad's right shoulder switches to the grinds
         UiScrollArea list = deck.goListContentAir!.Transform.Parent!.GameObject.GetComponent<UiScrollArea>()!;
-        Press(rt, Key.Down);
-        Assert.True(list.NormalizedPosition.Y > 0f);
-        Press(rt, Key.Up);
-        Assert.Equal(0f, list.NormalizedPosition.Y, 3);
-        Press(rt, Key.Right);
+        rt.Input.PadButtonState(PadButton.RightShoulder, true);
+        Steps(rt, 1);
+        rt.Input.PadButtonState(PadButton.RightShoulder, false);
+        Steps(rt, 1);
         Assert.False(list.GameObject.ActiveInHierarchy);
     }
 

@@ -124,6 +124,54 @@ public class UiNavigationTests
         Assert.Null(nav.Focused);
     }
 
+    [Fact]
+    public void StepsThroughAScrolledListBringTheFocusedRowAndTheNextIntoView()
+    {
+        using var ui = new UiFixture();
+        UiRect view = ui.Add(ui.Canvas, "view", Vector2.Zero, Vector2.Zero, new Vector2(300, 250));
+        var scroll = view.GameObject.AddComponent<UiScrollArea>();
+        scroll.Content = ui.Add(view, "content", Vector2.Zero, Vector2.Zero, new Vector2(300, 1200), image: false);
+        UiButton[] rows = Enumerable.Range(0, 10)
+            .Select(i => ui.AddControl<UiButton>(scroll.Content, "row" + i, Vector2.Zero, new Vector2(0, 120 * i), new Vector2(300, 100))).ToArray();
+        UiNavigator nav = ui.Rt.Ui.Navigator;
+        Frame(ui.Rt);
+        Assert.True(nav.Targets().Count < rows.Length);               // the list shows only some rows
+
+        Tap(ui.Rt.Input, Engine.Key.Down);                            // the focus shows on a row near the middle
+        for (int i = 0; i < 3 && nav.Focused != rows[0]; i++) Tap(ui.Rt.Input, Engine.Key.Up);
+        Assert.Same(rows[0], nav.Focused);
+        for (int i = 1; i < rows.Length; i++)
+        {
+            Tap(ui.Rt.Input, Engine.Key.Down);
+            Assert.Same(rows[i], nav.Focused);
+            Rect r = rows[i].GetComponent<UiRect>()!.ScreenRect, v = view.ScreenRect;
+            Assert.True(r.Y >= v.Y - 0.5f && r.YMax <= v.YMax + 0.5f, $"row {i} at {r} lies in the view {v}");
+        }
+        Assert.Equal(1f, scroll.NormalizedPosition.Y, 3);
+        for (int i = 0; i < rows.Length; i++) Tap(ui.Rt.Input, Engine.Key.Up);
+        Assert.Same(rows[0], nav.Focused);                            // and back up to the top
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
+    public void UpAndDownScrollAPageOfTextWhenNoButtonLiesThatWay()
+    {
+        using var ui = new UiFixture();
+        UiRect view = ui.Add(ui.Canvas, "view", Vector2.Zero, new Vector2(100, 100), new Vector2(600, 300));
+        var page = view.GameObject.AddComponent<UiScrollArea>();
+        page.Content = ui.Add(view, "content", Vector2.Zero, Vector2.Zero, new Vector2(600, 2000));
+        ui.AddControl<UiButton>(ui.Canvas, "close", Vector2.Zero, new Vector2(750, 100), new Vector2(80, 80));
+        UiNavigator nav = ui.Rt.Ui.Navigator;
+        Tap(ui.Rt.Input, Engine.Key.Down);                            // the focus shows on the close button
+        Assert.NotNull(nav.Focused);
+        Tap(ui.Rt.Input, Engine.Key.Down);
+        float down = page.NormalizedPosition.Y;
+        Assert.True(down > 0f);
+        Tap(ui.Rt.Input, Engine.Key.Up);
+        Assert.True(page.NormalizedPosition.Y < down);
+        Assert.NotNull(nav.Focused);
+    }
+
     private static void Tap(InputState input, Key k)
     {
         input.KeyDown(k);

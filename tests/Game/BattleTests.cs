@@ -287,19 +287,32 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void AShortRosterIsFilledFromTheBuiltInOneAndStoredEntriesWin()
+    public void TheTraceStopsReportingTheBattleOnceItsManagerIsGone()
     {
-        RosterBot[] builtIn = Enumerable.Range(0, 10).Select(i => new RosterBot("b" + i, "ボット" + i, "Bot " + i, "w", "t", "C")).ToArray();
+        TraceRegistry trace = rig.Flow.Rt.Trace;
+        Assert.Contains(trace.Sources, s => s.Key == "battle");
+        GameObject.Destroy(rig.Battle.GameObject);
+        rig.Flow.Frame();
+        Assert.DoesNotContain(trace.Sources, s => s.Key == "battle");
+    }
+
+    [Theory]
+    [InlineData("ja", "ボット4", "ボット0")]
+    [InlineData("en", "Bot 4", "Bot 0")]
+    [InlineData("zh", "机器人4", "机器人0")]
+    public void AShortRosterIsFilledFromTheBuiltInOneAndStoredEntriesWin(string lang, string shown4, string shown0)
+    {
+        RosterBot[] builtIn = Enumerable.Range(0, 10).Select(i => new RosterBot("b" + i, "ボット" + i, "Bot " + i, "机器人" + i, "w", "t", "C")).ToArray();
         DB db = rig.Db;
         Array.Clear(db.BotStock);
         db.BotStock[0] = new BotInfo("mine", "Mine", "w", "t", "A");
         db.BotStock[1] = new BotInfo("b3", "Renamed", "w", "t", "S");
-        db.BotStock[2] = new BotInfo("b4", "Bot 4", "w", "t", "B");
+        db.BotStock[2] = new BotInfo("b4", "Bot 4", "w", "t", "B");    // stored under another language
 
-        BattleManager.FillRoster(db, builtIn, ja: true);
+        BattleManager.FillRoster(db, builtIn, lang);
 
         Assert.Equal(["mine", "b3", "b4", "b0", "b1", "b2", "b5", "b6", "b7"], db.BotStock.Select(b => b!.UserName));
-        Assert.Equal(["Mine", "Renamed", "ボット4", "ボット0"], db.BotStock.Take(4).Select(b => b!.UserDisplayName));
+        Assert.Equal(["Mine", "Renamed", shown4, shown0], db.BotStock.Take(4).Select(b => b!.UserDisplayName));
         Assert.Equal("S", db.BotStock[1]!.Class);
     }
 }

@@ -36,7 +36,7 @@ internal static class DialogLayout
         d.btnYes = UiKit.Button(panel, "btnYes", "YES", size, UiPalette.Primary, UiArt.Check).At(Bottom, -140, -26).Tx(DialogTexts.T["yes"]);
         d.btnNo = UiKit.Button(panel, "btnNo", "NO", size, UiPalette.Neutral, UiArt.Close).At(Bottom, 140, -26).Tx(DialogTexts.T["no"]);
         d.btnOk = UiKit.Button(panel, "btnOk", "OK", size, UiPalette.Secondary, UiArt.Check).At(Bottom, 0, -26);
-        d.btnYes.IsDefault = d.btnOk.IsDefault = true; // Enter and the pad's South answer yes
+        d.btnNo.IsDefault = d.btnOk.IsDefault = true; // the focus starts on the safe answer: a stray Enter or South never says yes
         dim.GameObject.SetActive(false);
     }
 

@@ -26,7 +26,7 @@ public sealed class UiButton : Component, IPointerHandler
 
     public bool IsPressed => isPressed;
 
-    /// <summary>What Enter or the pad's South presses on its screen before another button was focused (a dialog's Yes or OK).</summary>
+    /// <summary>What Enter or the pad's South presses on its screen before another button was focused (a dialog's safe answer: No or OK).</summary>
     public bool IsDefault { get; set; }
     public Vector2 PressPosition { get; private set; }
     public Vector2 DragDistance { get; private set; }

@@ -13,6 +13,8 @@ namespace Deckyard.Engine;
 public sealed class UiNavigator
 {
     private const float StickOn = 0.5f, StickOff = 0.3f;
+    // wheel notches a step scrolls a page of text
+    private const float PageStep = 2f;
 
     private readonly UiSystem ui;
     private readonly InputState input;
@@ -28,6 +30,12 @@ public sealed class UiNavigator
 
     /// <summary>Off while the player rides, so the arrows and the stick steer instead.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// Off where the screen takes the arrow keys and the d-pad itself (the park editor nudges with them); Tab,
+    /// Shift+Tab and the left stick still walk the buttons, and Enter and South press them.
+    /// </summary>
+    public bool StepKeys { get; set; } = true;
 
     /// <summary>The focused button, drawn with a highlight; null when the pointer was used last.</summary>
     public Component? Focused { get; private set; }
@@ -62,13 +70,14 @@ public sealed class UiNavigator
             navigating = false;
             Clear();
         }
+        // the pad and the back key mean the player is away from the mouse: the next screen gets its focus at
+        // once, also when they open it from the ride (the menu, the quit question)
+        if (input.GetPadButtonDown(PadButton.Start) || input.GetPadButtonDown(PadButton.East) || input.GetKeyDown(Key.Escape)) navigating = true;
         if (!Enabled)
         {
             Clear();
             return;
         }
-        // the pad and the back key mean the player is away from the mouse: the next screen gets its focus at once
-        if (input.GetPadButtonDown(PadButton.Start) || input.GetPadButtonDown(PadButton.East) || input.GetKeyDown(Key.Escape)) navigating = true;
         Vector2 step = Direction();
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         int tab = input.GetKeyDown(Key.Tab) ? (shift ? -1 : 1) : 0;
@@ -96,6 +105,18 @@ public sealed class UiNavigator
         if (at < 0) Set(First(targets));
         else if (tab != 0) Set(targets[(at + tab + targets.Count) % targets.Count]);
         else if (Nearest(targets, targets[at].Rect, step) is int next) Set(targets[next]);
+        else if (step.Y != 0) ScrollPage(Layer(targets[at].Button), step.Y);
+    }
+
+    // no button further up or down: a page of text on the same layer (the privacy policy) scrolls instead
+    private void ScrollPage(int layer, float down)
+    {
+        foreach (UiDrawItem item in ui.BuildDrawList())
+        {
+            if (item.Graphic.GetComponentInParent<UiScrollArea>() is not UiScrollArea page || Layer(page) != layer) continue;
+            page.OnScroll(-down * PageStep);
+            return;
+        }
     }
 
     // the highlight follows a button that moves; when its button goes, the new screen's default or first takes it
@@ -126,8 +147,11 @@ public sealed class UiNavigator
         return targets.MinBy(t => Vector2.DistanceSquared(t.Rect.Center, mid));
     }
 
+    // a button in a scrolled list brings itself and its neighbours into view, so the next step can reach them
     private void Set((Component Button, Rect Rect) target)
     {
+        if (target.Button != Focused && target.Button.GetComponentInParent<UiScrollArea>() is UiScrollArea list)
+            list.ShowRect(target.Rect, new Vector2(target.Rect.Width, target.Rect.Height));
         Focused = target.Button;
         FocusedRect = target.Rect;
     }
@@ -142,14 +166,21 @@ public sealed class UiNavigator
     private Vector2 Direction()
     {
         Vector2 d = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) d.Y -= 1;
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) d.Y += 1;
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) d.X -= 1;
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) d.X += 1;
+        if (StepKeys) d = StepKeyDirection();
         var stick = new Vector2(input.GetPadAxis(PadAxis.LeftX), input.GetPadAxis(PadAxis.LeftY));
         d.X += StickEdge(stick.X, ref stickHeld.X);
         d.Y += StickEdge(stick.Y, ref stickHeld.Y);
         return new Vector2(Math.Sign(d.X), Math.Sign(d.Y));
+    }
+
+    private Vector2 StepKeyDirection()
+    {
+        Vector2 d = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) d.Y -= 1;
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) d.Y += 1;
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) d.X -= 1;
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) d.X += 1;
+        return d;
     }
 
     private static float StickEdge(float value, ref float held)

@@ -74,6 +74,25 @@ public sealed class UiScrollArea : Component, IDragHandler, IScrollHandler
         if (velocity.Length() < 5f) velocity = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Scrolls the least that shows a rectangle of the content (window pixels) with <paramref name="margin"/>
+    /// pixels around it, so the keys that walk a list keep the next item in view.
+    /// </summary>
+    public void ShowRect(Rect rect, Vector2 margin)
+    {
+        Rect view = GameObject.GetComponent<UiRect>()!.ScreenRect;
+        static float Need(float start, float size, float viewStart, float viewSize, float m)
+        {
+            m = Math.Clamp(m, 0f, MathF.Max(0f, (viewSize - size) / 2f)); // a small view keeps what margin it can
+            float after = start + size + m - (viewStart + viewSize), before = viewStart - (start - m);
+            return before > 0f || size > viewSize ? before : after > 0f ? -after : 0f;
+        }
+        Vector2 d = new(Need(rect.X, rect.Width, view.X, view.Width, margin.X), Need(rect.Y, rect.Height, view.Y, view.Height, margin.Y));
+        if (d == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        MoveBy(ToUnits(d));
+    }
+
     /// <summary>Moves the content by canvas units, then keeps it over the viewport.</summary>
     private void MoveBy(Vector2 d)
     {

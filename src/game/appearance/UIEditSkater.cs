@@ -62,7 +62,6 @@ public sealed class UIEditSkater : Component
     /// <summary>The open page's group, or -1 on the group buttons.</summary>
     private int page = -1;
     private readonly int[] marked = [-1, -1, -1];
-    private int focusGroup;
 
     private SkaterEdit? Edit => uiController?.skater?.skedi;
     private CameraController? Cam => uiController?.cameraController;
@@ -122,6 +121,7 @@ public sealed class UIEditSkater : Component
     public void ShowRootMenu(bool isStart)
     {
         goWearRoot?.SetActive(isStart);
+        Cam?.TurnForWear(isStart);
         if (isStart) sex = personsSelector[0];
         else
         {
@@ -171,11 +171,10 @@ public sealed class UIEditSkater : Component
             page = -1;
             goWearRoot?.SetActive(true);
             ShowHumanGroups();
-            Cam?.SetMenuPosition();
+            Cam?.SetWearWhole();
             return;
         }
         page = group;
-        focusGroup = group;
         goWearRoot?.SetActive(false);
         PlacePage(left: group is Shoes or Decks);
         goThms?.SetActive(true);
@@ -496,7 +495,7 @@ public sealed class UIEditSkater : Component
 
     private static bool Owned(int group, int item) => item >= 0 && item < WearTables.ItemsPerGroup && Db.ClothUnlocks[group, item] == 1;
 
-    // ---- markers and keys ----
+    // ---- markers ----
 
     private void Mark(int kind, int n)
     {
@@ -513,44 +512,10 @@ public sealed class UIEditSkater : Component
     /// <summary>The chosen item, colour and variant of the open page.</summary>
     public (int Item, int Colour, int Variant) Marked => (marked[Item], marked[Colour], marked[Variant]);
 
+    // the focus ring walks the buttons; Space buys what is chosen
     protected override void Update()
     {
-        if (IsThmActive())
-        {
-            if (Input.GetKeyDown(Key.Right)) Step(btnsTex, Item, 1, changeTex);
-            if (Input.GetKeyDown(Key.Left)) Step(btnsTex, Item, -1, changeTex);
-            if (Input.GetKeyDown(Key.Down)) Step(btnsColor, Colour, 1, changeColor);
-            if (Input.GetKeyDown(Key.Up)) Step(btnsColor, Colour, -1, changeColor);
-            if (Input.GetKeyDown(Key.Tab)) Step(btnsType, Variant, 1, changeType);
-        }
-        else if (IsActive())
-        {
-            if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) FocusGroup(1);
-            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) FocusGroup(-1);
-            if (Input.GetKeyDown(Key.Enter) && focusGroup < btnsWearSelect.Length) btnsWearSelect[focusGroup].Click();
-        }
         if (HasUnpaid && Input.GetKeyDown(Key.Space) && uiController?.dialog?.IsDialogActive() != true) check();
-    }
-
-    private void Step(UiButton[] buttons, int kind, int dir, Action<int> tap)
-    {
-        int shown = buttons.Count(b => b.GameObject.ActiveSelf);
-        if (shown == 0) return;
-        tap(((marked[kind] < 0 ? 0 : marked[kind]) + dir + shown) % shown);
-    }
-
-    private void FocusGroup(int dir)
-    {
-        int n = btnsWearSelect.Length;
-        for (int i = 1; i <= n; i++)
-        {
-            int g = ((focusGroup + dir * i) % n + n) % n;
-            if (!btnsWearSelect[g].GameObject.ActiveSelf) continue;
-            focusGroup = g;
-            break;
-        }
-        for (int g = 0; g < n; g++)
-            if (btnsWearSelect[g].GetComponent<UiImage>() is UiImage img) img.OutlineWidth = g == focusGroup ? 4 : 0;
     }
 
     private static void SetText(UiText? t, string s)

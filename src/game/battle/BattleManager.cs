@@ -53,7 +53,7 @@ public sealed partial class BattleManager : Component
         inBattle = Db.gameMode == DB.GameMode.BATTLE;
         if (!inBattle) return;
         Achieves = PrizesFor(Db.GetSumRank(Db.CurrentRankHistory));
-        FillRoster(Db, builtInRoster, Lang.Ja);
+        FillRoster(Db, builtInRoster, Lang.Code);
         uiBattle?.Init();
         if (timeManager != null) timeManager.ActBattleWait = battleWait;
     }
@@ -80,7 +80,7 @@ public sealed partial class BattleManager : Component
     /// Fills the empty slots of the profile's roster from the built-in one, skipping bots it already holds; a
     /// built-in bot whose name was not changed is shown in the current language.
     /// </summary>
-    public static void FillRoster(DB db, IReadOnlyList<RosterBot> builtIn, bool ja)
+    public static void FillRoster(DB db, IReadOnlyList<RosterBot> builtIn, string lang)
     {
         foreach (RosterBot bot in builtIn)
         {
@@ -88,12 +88,12 @@ public sealed partial class BattleManager : Component
             if (held >= 0)
             {
                 BotInfo info = db.BotStock[held]!;
-                if (info.UserDisplayName == bot.NameJa || info.UserDisplayName == bot.Name) info.UserDisplayName = bot.DisplayName(ja);
+                if (bot.IsOwnName(info.UserDisplayName)) info.UserDisplayName = bot.DisplayName(lang);
                 continue;
             }
             int free = Array.IndexOf(db.BotStock, null);
             if (free < 0) return;
-            db.BotStock[free] = bot.ToBotInfo(ja);
+            db.BotStock[free] = bot.ToBotInfo(lang);
         }
     }
 
@@ -235,6 +235,12 @@ public sealed partial class BattleManager : Component
     // ---- leaving ----
 
     /// <summary>Leaves the battle for the player's park; nothing more of the battle runs after it.</summary>
+    // the park reloads without a battle: a trace that still reported this one would say the battle goes on
+    protected override void OnDestroy()
+    {
+        if (inBattle) BattleTrace.Unregister(this);
+    }
+
     public void EndBattle()
     {
         if (leaving) return;

@@ -14,6 +14,9 @@ internal static class BattleTrace
             ["ranks"] = RankNames(bm),
         });
 
+    /// <summary>The battle is over and its park left: the trace stops reporting it.</summary>
+    public static void Unregister(BattleManager bm) => bm.GameObject.Runtime.Trace.Remove("battle");
+
     private static float SecondsLeft(BattleManager bm)
     {
         TimeManager? tm = bm.timeManager;

@@ -29,6 +29,23 @@ public sealed partial class CameraController
         SliderVisibility?.Invoke(false);
     }
 
+    /// <summary>How far the dressing room turns the skater from its side-on menu pose: three-quarter on to the camera.</summary>
+    public const float WearTurn = -40f;
+
+    /// <summary>Degrees a second the pad's right stick or Q and E turn the skater on the menu and dressing-room shots.</summary>
+    public const float StickTurnSpeed = 150f;
+
+    /// <summary>The dressing room opens or closes: the skater turns to show its front, or back to the menu pose.</summary>
+    public void TurnForWear(bool wear)
+    {
+        if (skater == null) return;
+        Vector3 e = skater.Transform.EulerAngles;
+        skater.Transform.EulerAngles = new Vector3(e.X, defRotSkaterY + (wear ? WearTurn : 0f), e.Z);
+    }
+
+    /// <summary>Back from a close-up to the whole-skater shot, the skater left as the player turned it.</summary>
+    public void SetWearWhole() => CloseUp(0.4f, 0f, 0f);
+
     public void SetWearHeads() => CloseUp(0.3f, 0.6f, 1.1f);
     public void SetWearTops() => CloseUp(0.45f, 0.2f, 0.8f);
     public void SetWearPants() => CloseUp(0.45f, -0.25f, 0.8f);
@@ -92,6 +109,9 @@ public sealed partial class CameraController
         {
             startPosX = 0f;
             addRotX = 0f;
+            // the pad's stick alone: the arrow keys walk the buttons here
+            float turn = GameObject.Runtime.Input.GetPadAxis(PadAxis.RightX) + (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+            if (MathF.Abs(turn) > 0.2f) t.Rotate(Vector3.UnitY, -turn * StickTurnSpeed * Time.DeltaTime, Space.World);
             curRotSkaterY = t.EulerAngles.Y;
             return;
         }

@@ -21,7 +21,7 @@ public static class DialogTexts
         ("x300", "X 300\n購入しますか？", "Get X 300?", "你想要300个X货币吗?"),
         ("noAnswer", "応答がありません\n", "No answer.", "无响应."),
         ("reviewTitle", " Deckyard はいかがですか？", "Do you enjoy Deckyard?", "Deckyard好玩吗?"),
-        ("reviewBody", "宜しければレビューにご協力をお願いします。", "Would you leave a review?", "点击前往GooglePlay进行评价."),
+        ("reviewBody", "宜しければレビューにご協力をお願いします。", "Would you leave a review?", "可以留下评价吗？"),
         ("reviewYes", "レビューする", "REVIEW", "评价"),
         ("reviewNo", "閉じる", "CLOSE", "关闭"));
 }

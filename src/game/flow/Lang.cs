@@ -28,7 +28,10 @@ public static class Lang
     /// <summary>The first-run language: Japanese or Chinese devices get theirs, every other device English.</summary>
     public static string FromDevice(string? device) => Of(device);
 
-    public static string Pick(string ja, string en, string zh) => Code switch
+    public static string Pick(string ja, string en, string zh) => Pick(ja, en, zh, Code);
+
+    /// <summary>The text of the three for a language code: "ja", "zh", anything else English.</summary>
+    public static string Pick(string ja, string en, string zh, string lang) => Of(lang) switch
     {
         JaCode => ja,
         ZhCode => zh,

@@ -114,15 +114,19 @@ public sealed partial class UIController : Component
     {
         if (IsMenu() && uiEditTrick?.IsActive() != true && skater != null && skater.IsMoving()) skater.Stop();
         // the arrows and the stick steer while riding; the focus highlight takes them on the other screens and in dialogs
-        GameObject.Runtime.Ui.Navigator.Enabled = (!SkateUiShown && !ScreenHasOwnKeys) || dialog?.IsDialogActive() == true;
+        UiNavigator nav = GameObject.Runtime.Ui.Navigator;
+        nav.Enabled = !SkateUiShown || dialog?.IsDialogActive() == true;
+        // the park editor nudges with the arrows and the d-pad; there Tab and the left stick walk the buttons
+        nav.StepKeys = uiEditPark?.ArrowsNudge != true || dialog?.IsDialogActive() == true;
         // the editor reads the pad's East itself
         if (Input.GetKeyDown(Key.Escape) || (Input.GetPadButtonDown(PadButton.East) && uiEditPark?.IsActive() != true)) back();
         else if (Input.GetPadButtonDown(PadButton.Start)) StartButton();
+        // the keyboard's menu key while riding: Escape there is the back key, which asks to quit
+        else if (Input.GetKeyDown(MenuKey) && SkateUiShown) StartButton();
     }
 
-    // these screens walk their own lists with the arrows and Enter
-    private bool ScreenHasOwnKeys => uiEditSkater?.IsActive() == true || uiEditSkater?.IsThmActive() == true
-        || uiEditTrick?.IsActive() == true || uiEditPark?.IsActive() == true;
+    /// <summary>The keyboard key that opens the menu while riding, as Start does on the pad.</summary>
+    public const Key MenuKey = Key.M;
 
     /// <summary>The pad's Start: the menu button while riding, and back to riding from the main menu.</summary>
     private void StartButton()

@@ -54,26 +54,12 @@ public sealed class UIEditTrick : Component
         r.AnchoredPosition -= new Vector2(db.WideMargin, 0);
     }
 
+    // the focus ring walks the tabs and bars; the shoulders switch the tabs
     protected override void Update()
     {
         if (!IsActive() || uiController?.dialog?.IsDialogActive() == true) return;
-        if (Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.LeftShoulder)) ShowAirTab();
-        if (Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.RightShoulder)) ShowGrindTab();
-        if (Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DpadDown)) ScrollShownList(1);
-        if (Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DpadUp)) ScrollShownList(-1);
-    }
-
-    /// <summary>Moves the shown list by one bar.</summary>
-    private void ScrollShownList(int bars)
-    {
-        UiRect? content = ScrollAreaOf(goListContentAir)?.ActiveSelf == true ? goListContentAir : goListContentGrind;
-        UiScrollArea? scroll = content?.Transform.Parent?.GameObject.GetComponent<UiScrollArea>();
-        UiRect? view = scroll?.GetComponent<UiRect>();
-        if (scroll == null || view == null || content == null) return;
-        float span = content.SizeDelta.Y - UiPlacement.Of(view).Local.Height;
-        if (span <= 0f) return;
-        Vector2 p = scroll.NormalizedPosition;
-        scroll.NormalizedPosition = new Vector2(p.X, Math.Clamp(p.Y + bars * BarPitch / span, 0f, 1f));
+        if (Input.GetPadButtonDown(PadButton.LeftShoulder)) ShowAirTab();
+        if (Input.GetPadButtonDown(PadButton.RightShoulder)) ShowGrindTab();
     }
 
     public void ShowTrick(bool isShow) => goTrick?.SetActive(isShow);

@@ -75,7 +75,7 @@ public sealed class UIRideHelp : Component
             Line(UIControls.ActionName(SkateAction.Run), Of(SkateAction.Run)),
             Line(UIControls.ActionName(SkateAction.Coffin), Of(SkateAction.Coffin)),
             Line(UIControls.ActionName(SkateAction.Respawn), Of(SkateAction.Respawn)),
-            Line(RideHelpTexts.T.Get("menu"), pad ? "Start" : "Escape"),
+            Line(RideHelpTexts.T.Get("menu"), pad ? "Start" : UIControls.KeyName(UIController.MenuKey)),
         };
         if (txTitle != null) txTitle.Text = RideHelpTexts.T.Get(pad ? "titlePad" : "titleKeyboard");
         if (txNames != null) txNames.Text = string.Join("\n", lines.Select(l => l.What));

@@ -30,13 +30,13 @@ public static class EditParkTexts
         ("capture", "撮影", "CAPTURE", "拍摄"),
         ("cancel", "キャンセル", "CANCEL", "取消"),
         ("help", "クリックで選択・ハンドルをドラッグで編集・右ドラッグで回り込み・中/Shift+右ドラッグで移動・ホイールでズーム・"
-            + "1/2/3 移動/回転/拡縮・矢印とPgUp/PgDn 微調整・Tab 次へ・Del 削除・Ctrl+D コピー・Ctrl+Z/Ctrl+Y 元に戻す/やり直し・Ctrl+S 保存・T 試走・Esc 戻る",
+            + "1/2/3 移動/回転/拡縮・矢印とPgUp/PgDn 微調整・N 次へ・Tab/Enter ボタン・Del 削除・Ctrl+D コピー・Ctrl+Z/Ctrl+Y 元に戻す/やり直し・Ctrl+S 保存・T 試走・Esc 戻る",
             "Click select · drag a handle to edit · right drag orbit · middle or Shift+right drag pan · wheel zoom · "
-            + "1/2/3 move/rotate/scale · arrows, PgUp/PgDn nudge · Tab next · Del remove · Ctrl+D copy · Ctrl+Z/Ctrl+Y undo/redo · Ctrl+S save · T test ride · Esc back",
+            + "1/2/3 move/rotate/scale · arrows, PgUp/PgDn nudge · N next · Tab/Enter buttons · Del remove · Ctrl+D copy · Ctrl+Z/Ctrl+Y undo/redo · Ctrl+S save · T test ride · Esc back",
             "点击选择 · 拖动手柄编辑 · 右键拖动环绕 · 中键或Shift+右键拖动平移 · 滚轮缩放 · "
-            + "1/2/3 移动/旋转/缩放 · 方向键、PgUp/PgDn 微调 · Tab 下一个 · Del 删除 · Ctrl+D 复制 · Ctrl+Z/Ctrl+Y 撤销/重做 · Ctrl+S 保存 · T 试滑 · Esc 返回"),
+            + "1/2/3 移动/旋转/缩放 · 方向键、PgUp/PgDn 微调 · N 下一个 · Tab/Enter 按钮 · Del 删除 · Ctrl+D 复制 · Ctrl+Z/Ctrl+Y 撤销/重做 · Ctrl+S 保存 · T 试滑 · Esc 返回"),
         ("placeAsk", "配置しますか？", "Place this here?", "你确定你要放置这个吗？"),
-        ("tooMany", "オブジェクトの数が最大値です\nこれ以上は増やせません", "The park holds as many objects as it can.\nNo more can be added.", "放置的数量以达到上限"),
+        ("tooMany", "オブジェクトの数が最大値です\nこれ以上は増やせません", "The park holds as many objects as it can.\nNo more can be added.", "放置的数量已达到上限"),
         ("noCoin", "コインが足りません", "Not enough coins.", "抱歉，你没有足够的金币"),
         ("noCopy", "これはコピー出来ません\n[ADD]ボタンから追加して下さい", "This cannot be copied.\nAdd it with the [ADD] button.", "无法复制，请使用添加按钮"),
         ("saveFailed", "保存出来ませんでした\n空き容量と書き込み権限を確かめて下さい",
@@ -46,7 +46,7 @@ public static class EditParkTexts
             "Release is up to once per hour. Please wait until one hour has passed since the last release.", "公园每小时只能公开一次。请等到上次公开一小时后再试。"),
         ("thumbnail", "サムネイルを撮影します\nその後自動で公開されます",
             "Please take capture for a thumbnail. It will be published automatically afterwards", "请拍摄缩略图。\n之后会自动公开。"),
-        ("published", "公開しました", "Published.", "公园以关闭."),
+        ("published", "公開しました", "Published.", "已公开。"),
         ("publishFailed", "公開できませんでした", "The park could not be released.", "无法发布公园."),
         ("objects", "オブジェクト {0} / {1}", "objects {0} / {1}", "物体 {0} / {1}"));
 }

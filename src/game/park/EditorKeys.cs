@@ -5,10 +5,10 @@ namespace Deckyard.Game.Park;
 
 /// <summary>
 /// The editor's keyboard: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, Delete remove, Ctrl+D copy, Ctrl+S save,
-/// 1/2/3 move/rotate/scale, Tab and Shift+Tab through the objects, arrow keys and PageUp/PageDown one step of
+/// 1/2/3 move/rotate/scale, N and Shift+N through the objects (Tab walks the buttons as on every screen), arrow keys and PageUp/PageDown one step of
 /// the current gizmo, T the test ride. Escape is the back key of the screen controller. On a gamepad: the
 /// shoulders walk the selection, the d-pad and the triggers nudge it, Select changes the gizmo, West undoes,
-/// North redoes, Start rides and East is the back key.
+/// North redoes, Start rides and East is the back key; the left stick and South walk and press the buttons.
 /// </summary>
 internal static class EditorKeys
 {
@@ -28,12 +28,12 @@ internal static class EditorKeys
         if (Input.GetPadButtonDown(PadButton.East)) { screen.BackAction(); return; }
         if (Input.GetPadButtonDown(PadButton.West)) screen.KeyUndo();
         if (Input.GetPadButtonDown(PadButton.North)) screen.KeyRedo();
-        if (screen.AddBoardOpen) return;
+        if (!screen.ArrowsNudge) return; // a board is open: the arrows walk its buttons
         if (Input.GetKeyDown(Key.Delete)) screen.KeyRemove();
         if (Input.GetKeyDown(Key.One)) screen.KeyMode(1);
         if (Input.GetKeyDown(Key.Two)) screen.KeyMode(2);
         if (Input.GetKeyDown(Key.Three)) screen.KeyMode(3);
-        if (Input.GetKeyDown(Key.Tab)) screen.KeyCycle(shift ? -1 : 1);
+        if (Input.GetKeyDown(Key.N)) screen.KeyCycle(shift ? -1 : 1);
         if (Input.GetPadButtonDown(PadButton.RightShoulder)) screen.KeyCycle(1);
         if (Input.GetPadButtonDown(PadButton.LeftShoulder)) screen.KeyCycle(-1);
         if (Input.GetPadButtonDown(PadButton.Select)) screen.KeyNextGizmo();

@@ -563,6 +563,10 @@ public sealed class UIEditPark : Component, IEditParkScreen
 
     private bool DialogUp() => Dialog != null && Dialog.IsDialogActive();
 
+    /// <summary>The editor's keys work now (the arrows and the d-pad nudge): no board, pop-up or dialog is over it.</summary>
+    public bool ArrowsNudge => IsActive() && !onTestRide && !DialogUp() && addPop?.ActiveSelf != true && !OnCapture() && !AddBoardOpen
+        && TextureBoard?.ActiveSelf != true;
+
     internal bool AddBoardOpen => AddBoard != null && AddBoard.ActiveSelf;
 
     internal void KeyUndo()
@@ -635,6 +639,8 @@ public sealed class UIEditPark : Component, IEditParkScreen
         skater.Stop();
         uiController.OpenSkate();
         uiController.uiHeader?.ShowHeader(false);
+        // the test ride ends back in the editor: the menu opened over it would leave both half shown
+        uiController.btnMenu?.GameObject.SetActive(false);
     }
 
     /// <summary>Above the highest surface at the focus, so the skater lands on top of an object rather than inside it.</summary>

@@ -28,7 +28,7 @@ public sealed class ControlBindings
     ];
 
     // keys and buttons the menus and the window keep for themselves
-    private static readonly HashSet<Key> ReservedKeys = [Key.Escape, Key.Enter, Key.KpEnter, Key.Tab, Key.F1, Key.F3, Key.F11,
+    private static readonly HashSet<Key> ReservedKeys = [Key.Escape, Key.Enter, Key.KpEnter, Key.Tab, Key.M, Key.F1, Key.F3, Key.F11,
         Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
     private static readonly HashSet<PadButton> ReservedPad = [PadButton.Start, PadButton.East, PadButton.DpadUp, PadButton.DpadDown, PadButton.DpadLeft, PadButton.DpadRight];
 
