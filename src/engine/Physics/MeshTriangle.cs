@@ -51,6 +51,40 @@ internal sealed class MeshTriangle : TriangleShape
         return far;
     }
 
+    /// <summary>
+    /// Whether the segment from <paramref name="from"/> to <paramref name="to"/> (world space) may pass within
+    /// <paramref name="reach"/> of this triangle posed at <paramref name="orientation"/> and <paramref name="position"/>:
+    /// false only when the whole segment lies beyond its plane or beyond one of its edges by more than that.
+    /// The cheap rejection before an exact sweep or overlap test.
+    /// </summary>
+    public bool MayReach(in JVector from, in JVector to, float reach, in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(from - position, orientation, out JVector p);
+        JVector.ConjugatedTransform(to - position, orientation, out JVector q);
+        TriangleMesh.Triangle tri = Mesh.Indices[Index];
+        JVector a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        JVector normal = JVector.Cross(b - a, c - a);
+        float length = normal.Length();
+        if (!(length > 1e-12f)) return true;
+        normal *= 1f / length;
+        return !Beyond(a, normal, p, q, reach) && !Beyond(a, -normal, p, q, reach)
+            && !Beyond(a, Outward(a, b, normal), p, q, reach)
+            && !Beyond(b, Outward(b, c, normal), p, q, reach)
+            && !Beyond(c, Outward(c, a, normal), p, q, reach);
+    }
+
+    /// <summary>The unit direction in the triangle's plane pointing out across edge a→b.</summary>
+    private static JVector Outward(in JVector a, in JVector b, in JVector normal)
+    {
+        JVector u = JVector.Cross(b - a, normal);
+        float length = u.Length();
+        return length > 1e-12f ? u * (1f / length) : JVector.Zero;
+    }
+
+    /// <summary>Both points lie more than <paramref name="reach"/> beyond the plane through <paramref name="on"/> facing <paramref name="out"/>.</summary>
+    private static bool Beyond(in JVector on, in JVector @out, in JVector p, in JVector q, float reach) =>
+        @out != JVector.Zero && JVector.Dot(p - on, @out) > reach && JVector.Dot(q - on, @out) > reach;
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         TriangleMesh.Triangle tri = Mesh.Indices[Index];

@@ -19,17 +19,31 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost sweepPost = null!;
     private int queryMask;
     private bool querySolidsOnly;
+    /// <summary>The running sphere sweep's path and how near a triangle must come to it to be tried.</summary>
+    private JVector sweepFrom, sweepTo;
+    private float sweepReach = float.NaN;
+
+    /// <summary>
+    /// Slack on the cheap triangle rejection: far above the exact sweep's tolerance and the rounding of moving the
+    /// path into the triangle's frame, so that only triangles the exact test would miss are skipped.
+    /// </summary>
+    private const float SweepSlack = 0.01f;
+    /// <summary>Longer sweeps are not pre-filtered (their far end would lose the precision the rejection needs).</summary>
+    private const float FilteredSweepLength = 1000f;
 
     private void InitQueries()
     {
         rayPre = Accepts;
-        sweepPre = Accepts;
+        sweepPre = proxy => Accepts(proxy) && (float.IsNaN(sweepReach) || proxy is not MeshTriangle t || MayReach(t));
         // A zero normal means the query began inside the shape: that shape is not hit.
         rayPost = r => r.Normal.LengthSquared() > 0f;
         sweepPost = r => r.Normal.LengthSquared() > 0f;
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) => TryGetSlot(proxy, out ColliderSlot slot) && Accepts(slot);
+
+    private bool MayReach(MeshTriangle t) =>
+        t.RigidBody is not { } body || t.MayReach(sweepFrom, sweepTo, sweepReach, body.Data.Orientation, body.Data.Position);
 
     private static bool TryDirection(Vector3 direction, float maxDistance, out Vector3 unit)
     {
@@ -166,10 +180,14 @@ public sealed partial class PhysicsWorld
         querySolidsOnly = solidsOnly;
         JVector o = origin.ToJ(), d = dir.ToJ();
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        // A triangle whose plane or edges the swept sphere never comes near cannot be hit within the reach.
+        bool filtered = reach <= FilteredSweepLength;
+        (sweepFrom, sweepTo, sweepReach) = (o, o + d * reach, filtered ? radius + SweepSlack : float.NaN);
         ColliderSlot? slot = null;
-        if (world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
-            && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
+        bool found = world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        sweepReach = float.NaN;
+        if (found && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
         if (slot == null) lambda = reach;
         // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
         foreach (ColliderSlot c in movingTriggers)

@@ -19,6 +19,7 @@ internal static class PrimitiveOverlap
     public static bool Overlap(RigidBodyShape a, in JQuaternion qa, in JVector pa, RigidBodyShape b, in JQuaternion qb, in JVector pb)
     {
         Posed x = Describe(a, qa, pa), y = Describe(b, qb, pb);
+        if (Apart(x, b, qb, pb) || Apart(y, a, qa, pa)) return false;
         if (x.Kind != Kind.Sphere) (x, y) = (y, x);
         if (x.Kind == Kind.Sphere)
             switch (y.Kind)
@@ -29,6 +30,14 @@ internal static class PrimitiveOverlap
             }
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
+
+    /// <summary>Slack on the cheap rejection of mesh triangles, far above the exact test's tolerance and the rounding of posing.</summary>
+    private const float Slack = 0.01f;
+
+    /// <summary>A sphere or capsule that stays clear of a mesh triangle's plane or one of its edges by more than the slack.</summary>
+    private static bool Apart(in Posed round, RigidBodyShape other, in JQuaternion q, in JVector p) =>
+        other is MeshTriangle triangle && round.Kind is Kind.Sphere or Kind.Capsule
+        && !triangle.MayReach(round.Kind == Kind.Sphere ? round.Center : round.A, round.Kind == Kind.Sphere ? round.Center : round.B, round.Radius + Slack, q, p);
 
     private static float Square(float v) => v * v;
 

@@ -13,6 +13,7 @@ namespace Deckyard.Engine;
 internal sealed class TriggerPairs(PhysicsWorld physics)
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<JBoundingBox> shapeBoxes = new();
     private List<Pair> current = new();
     private List<Pair> previous = new();
     private HashSet<(long, long)> currentKeys = new();
@@ -52,15 +53,29 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
         {
             JQuaternion orientation = body.J.Orientation;
             JVector position = body.J.Position;
+            // One tree query for the whole body; each shape then keeps the candidates whose boxes touch its own,
+            // the same test the tree makes at its leaves.
+            shapeBoxes.Clear();
+            JBoundingBox around = default;
             foreach (ColliderSlot c in body.Colliders)
                 foreach (RigidBodyShape shape in c.Shapes)
                 {
                     shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
-                    candidates.Clear();
-                    var sink = new PhysicsWorld.ProxySink(candidates);
-                    tree.Query(ref sink, box);
+                    around = shapeBoxes.Count == 0 ? box : new JBoundingBox(JVector.Min(around.Min, box.Min), JVector.Max(around.Max, box.Max));
+                    shapeBoxes.Add(box);
+                }
+            if (shapeBoxes.Count == 0) continue;
+            candidates.Clear();
+            var sink = new PhysicsWorld.ProxySink(candidates);
+            tree.Query(ref sink, around);
+            int k = 0;
+            foreach (ColliderSlot c in body.Colliders)
+                foreach (RigidBodyShape shape in c.Shapes)
+                {
+                    JBoundingBox box = shapeBoxes[k++];
                     foreach (IDynamicTreeProxy proxy in candidates)
                     {
+                        if (JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) continue;
                         if (!physics.TryGetSlot(proxy, out ColliderSlot other) || other.Owner == c.Owner) continue;
                         if (!c.IsTrigger && !other.IsTrigger) continue;
                         var b = (RigidBodyShape)proxy;
@@ -68,9 +83,9 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                     }
                     // Triggers on other bodies are not in the tree; each pair of two of them is looked at from one side.
                     if (!c.IsTrigger) continue;
-                    foreach ((Rigidbody owner, JBoundingBox around, int first, int end) in movingBodies)
+                    foreach ((Rigidbody owner, JBoundingBox reach, int first, int end) in movingBodies)
                     {
-                        if (owner == c.Owner || !Touch(box, around)) continue;
+                        if (owner == c.Owner || !Touch(box, reach)) continue;
                         JQuaternion oq = owner.Slot!.J.Orientation;
                         JVector op = owner.Slot!.J.Position;
                         for (int i = first; i < end; i++)
