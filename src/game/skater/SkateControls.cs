@@ -37,7 +37,7 @@ public sealed class SkateControls : Component
         bool Up(SkateAction a) => Input.GetKeyUp(bind.KeyOf(a)) || PadUp(bind.PadOf(a));
 
         // F is the ollie's second key while no other action has it
-        bool fOllie = !Enum.GetValues<SkateAction>().Any(a => bind.KeyOf(a) == Key.F);
+        bool fOllie = !IsBound(bind, Key.F);
         if (Down(SkateAction.Ollie) || (fOllie && Input.GetKeyDown(Key.F))) skater.OllieBtnDown(null);
         if (Up(SkateAction.Ollie) || (fOllie && Input.GetKeyUp(Key.F))) skater.OllieBtnUp();
 
@@ -56,11 +56,22 @@ public sealed class SkateControls : Component
         }
         if (Down(SkateAction.Respawn)) skater.ToEntry();
 
-        foreach (PadButton b in Enum.GetValues<PadButton>())
+        foreach (PadButton b in PadButtons)
         {
             if (Input.GetPadButton(b)) padHeld.Add(b);
             else padHeld.Remove(b);
         }
+    }
+
+    // kept, because the enum's value lists are new arrays on every call
+    private static readonly SkateAction[] Actions = Enum.GetValues<SkateAction>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    private static bool IsBound(ControlBindings bind, Key key)
+    {
+        foreach (SkateAction a in Actions)
+            if (bind.KeyOf(a) == key) return true;
+        return false;
     }
 
     private bool PadUp(PadButton b) => (padHeld.Contains(b) || Input.GetPadButtonDown(b)) && !Input.GetPadButton(b);
