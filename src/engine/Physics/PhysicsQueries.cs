@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private int queryMask;
     private bool querySolidsOnly;
     /// <summary>The running sphere sweep's path and how near a triangle must come to it to be tried.</summary>
-    private JVector sweepFrom, sweepTo;
+    private JVector sweepFrom, sweepDirection, sweepTo;
     private float sweepReach = float.NaN;
 
     /// <summary>
@@ -37,7 +37,13 @@ public sealed partial class PhysicsWorld
         sweepPre = proxy => Accepts(proxy) && (float.IsNaN(sweepReach) || proxy is not MeshTriangle t || MayReach(t));
         // A zero normal means the query began inside the shape: that shape is not hit.
         rayPost = r => r.Normal.LengthSquared() > 0f;
-        sweepPost = r => r.Normal.LengthSquared() > 0f;
+        sweepPost = r =>
+        {
+            if (!(r.Normal.LengthSquared() > 0f)) return false;
+            // Kept as the nearest so far: triangles are now tried only if they may come nearer (or as near).
+            sweepTo = sweepFrom + sweepDirection * r.Lambda;
+            return true;
+        };
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) => TryGetSlot(proxy, out ColliderSlot slot) && Accepts(slot);
@@ -182,7 +188,7 @@ public sealed partial class PhysicsWorld
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         // A triangle whose plane or edges the swept sphere never comes near cannot be hit within the reach.
         bool filtered = reach <= FilteredSweepLength;
-        (sweepFrom, sweepTo, sweepReach) = (o, o + d * reach, filtered ? radius + SweepSlack : float.NaN);
+        (sweepFrom, sweepDirection, sweepTo, sweepReach) = (o, d, o + d * reach, filtered ? radius + SweepSlack : float.NaN);
         ColliderSlot? slot = null;
         bool found = world.DynamicTree.SweepCastSphere(radius, o, d, reach, sweepPre, sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
