@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 
 namespace Deckyard.Engine.Tests;
 
-/// <summary>The cheap rejection of a mesh triangle never turns away what the exact sweep or overlap test finds.</summary>
+/// <summary>The cheap rejection of a mesh triangle never turns away what the exact sweep or overlap test finds, and turns away most of what lies clear.</summary>
 public class MeshTriangleRejectTests
 {
     /// <summary>One large triangle (a scaled park wall), posed turned and far from the origin.</summary>
@@ -57,6 +57,30 @@ public class MeshTriangleRejectTests
             bool overlap = Overlap(a, b, radius, triangle, q, p);
             if (overlap) overlapping++;
             if (triangle.MayReach(a, b, radius + 0.01f, q, p)) continue;
+            rejected++;
+            Assert.False(overlap, $"case {i} was turned away but overlaps");
+        }
+        Assert.True(rejected > 10000 && overlapping > 500, $"{rejected} rejected, {overlapping} overlapping");
+    }
+
+    [Fact]
+    public void ABoxThatMayNotReachTheTriangleDoesNotOverlapIt()
+    {
+        (MeshTriangle triangle, JQuaternion q, JVector p) = Wall();
+        var random = new Random(9);
+        int rejected = 0, overlapping = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            JVector center = Near(random, q, p);
+            var size = new JVector(0.2f + random.NextSingle() * 4f, 0.2f + random.NextSingle() * 4f, 0.2f + random.NextSingle() * 4f);
+            JQuaternion turn = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationMatrix(
+                JVector.Normalize(new JVector(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)), random.NextSingle() * 6f));
+            var box = new BoxShape(size);
+            bool overlap = NarrowPhase.Overlap(in box, in triangle, turn, q, center, p);
+            if (overlap) overlapping++;
+            JMatrix m = JMatrix.CreateFromQuaternion(turn);
+            JVector HalfEdge(JVector axis) => JVector.Transform(new JVector(axis.X * size.X, axis.Y * size.Y, axis.Z * size.Z) * 0.5f, m);
+            if (triangle.MayReachBox(center, HalfEdge(JVector.UnitX), HalfEdge(JVector.UnitY), HalfEdge(JVector.UnitZ), 0.01f, q, p)) continue;
             rejected++;
             Assert.False(overlap, $"case {i} was turned away but overlaps");
         }

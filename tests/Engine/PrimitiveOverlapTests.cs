@@ -45,6 +45,28 @@ public class PrimitiveOverlapTests
         Assert.True(checkedCases > 3500 && overlapping > 100, $"{checkedCases} cases, {overlapping} overlapping");
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("offset box")]
+    public void TwoBoxesOverlapExactlyWhereTheGeneralTestSaysSo(string other)
+    {
+        var random = new System.Random(11);
+        RigidBodyShape a = new BoxShape(0.8f, 0.5f, 1.6f), b = Other(other);
+        var pb = new JVector(-4f, 2f, 7f);
+        int overlapping = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            JQuaternion qa = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationMatrix(
+                JVector.Normalize(new JVector(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)), random.NextSingle() * 6f));
+            JQuaternion qb = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationY(random.NextSingle() * 6f));
+            var pa = pb + new JVector(random.NextSingle() * 3f - 1.5f, random.NextSingle() * 3f - 1.5f, random.NextSingle() * 3f - 1.5f);
+            bool general = General(a, b, qa, qb, pa, pb);
+            Assert.Equal(general, PrimitiveOverlap.Overlap(a, qa, pa, b, qb, pb));
+            if (general) overlapping++;
+        }
+        Assert.True(overlapping > 300 && overlapping < 3700, $"{overlapping} overlapping");
+    }
+
     private static bool General(RigidBodyShape a, RigidBodyShape b, JQuaternion qa, JQuaternion qb, JVector pa, JVector pb) =>
         NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
 }

@@ -61,16 +61,37 @@ internal sealed class MeshTriangle : TriangleShape
     {
         JVector.ConjugatedTransform(from - position, orientation, out JVector p);
         JVector.ConjugatedTransform(to - position, orientation, out JVector q);
+        return MayReachLocal(new Extent(p, q, JVector.Zero, JVector.Zero, JVector.Zero), reach);
+    }
+
+    /// <summary>
+    /// The same for a box (or any parallelepiped) given by its centre and its three half edges in world space.
+    /// </summary>
+    public bool MayReachBox(in JVector center, in JVector halfX, in JVector halfY, in JVector halfZ, float reach,
+        in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(center - position, orientation, out JVector p);
+        JVector.ConjugatedTransform(halfX, orientation, out JVector x);
+        JVector.ConjugatedTransform(halfY, orientation, out JVector y);
+        JVector.ConjugatedTransform(halfZ, orientation, out JVector z);
+        return MayReachLocal(new Extent(p, p, x, y, z), reach);
+    }
+
+    /// <summary>A segment from P to Q swept by a parallelepiped with half edges X, Y and Z, in the triangle's frame.</summary>
+    private readonly record struct Extent(JVector P, JVector Q, JVector X, JVector Y, JVector Z);
+
+    private bool MayReachLocal(in Extent e, float reach)
+    {
         TriangleMesh.Triangle tri = Mesh.Indices[Index];
         JVector a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
         JVector normal = JVector.Cross(b - a, c - a);
         float length = normal.Length();
         if (!(length > 1e-12f)) return true;
         normal *= 1f / length;
-        return !Beyond(a, normal, p, q, reach) && !Beyond(a, -normal, p, q, reach)
-            && !Beyond(a, Outward(a, b, normal), p, q, reach)
-            && !Beyond(b, Outward(b, c, normal), p, q, reach)
-            && !Beyond(c, Outward(c, a, normal), p, q, reach);
+        return !Beyond(a, normal, e, reach) && !Beyond(a, -normal, e, reach)
+            && !Beyond(a, Outward(a, b, normal), e, reach)
+            && !Beyond(b, Outward(b, c, normal), e, reach)
+            && !Beyond(c, Outward(c, a, normal), e, reach);
     }
 
     /// <summary>The unit direction in the triangle's plane pointing out across edge a→b.</summary>
@@ -81,9 +102,13 @@ internal sealed class MeshTriangle : TriangleShape
         return length > 1e-12f ? u * (1f / length) : JVector.Zero;
     }
 
-    /// <summary>Both points lie more than <paramref name="reach"/> beyond the plane through <paramref name="on"/> facing <paramref name="out"/>.</summary>
-    private static bool Beyond(in JVector on, in JVector @out, in JVector p, in JVector q, float reach) =>
-        @out != JVector.Zero && JVector.Dot(p - on, @out) > reach && JVector.Dot(q - on, @out) > reach;
+    /// <summary>The whole extent lies more than <paramref name="reach"/> beyond the plane through <paramref name="on"/> facing <paramref name="out"/>.</summary>
+    private static bool Beyond(in JVector on, in JVector @out, in Extent e, float reach)
+    {
+        if (@out == JVector.Zero) return false;
+        float thickness = MathF.Abs(JVector.Dot(e.X, @out)) + MathF.Abs(JVector.Dot(e.Y, @out)) + MathF.Abs(JVector.Dot(e.Z, @out));
+        return MathF.Min(JVector.Dot(e.P - on, @out), JVector.Dot(e.Q - on, @out)) - thickness > reach;
+    }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
