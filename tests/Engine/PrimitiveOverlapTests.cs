@@ -7,13 +7,14 @@ namespace Deckyard.Engine.Tests;
 /// <summary>The exact sphere tests agree with the general convex test wherever the answer is not on the edge.</summary>
 public class PrimitiveOverlapTests
 {
-    public static TheoryData<string> Others => new() { "sphere", "box", "capsule", "offset box", "offset capsule" };
+    public static TheoryData<string> Others => new() { "sphere", "box", "capsule", "offset box", "offset capsule", "mesh triangle" };
 
     private static RigidBodyShape Other(string name) => name switch
     {
         "sphere" => new SphereShape(0.7f),
         "box" => new BoxShape(1.2f, 0.4f, 2f),
         "capsule" => new CapsuleShape(0.3f, 1.5f),
+        "mesh triangle" => new MeshTriangle(new TriangleMesh((ReadOnlySpan<JVector>)[new(-1.5f, 0f, -1f), new(1.2f, 0.3f, -0.8f), new(0f, -0.2f, 1.6f)], (ReadOnlySpan<int>)[0, 1, 2]), 0),
         "offset box" => new TransformedShape(new BoxShape(0.5f, 1f, 0.3f), new JVector(0.2f, 0.9f, -0.4f),
             JMatrix.CreateRotationMatrix(JVector.Normalize(new JVector(1, 2, 0.5f)), 0.8f)),
         _ => new TransformedShape(new CapsuleShape(0.25f, 1f), new JVector(0f, 0.9f, 0f), JMatrix.CreateRotationX(1.2f)),

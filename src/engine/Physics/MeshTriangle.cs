@@ -77,6 +77,37 @@ internal sealed class MeshTriangle : TriangleShape
         return MayReachLocal(new Extent(p, p, x, y, z), reach);
     }
 
+    /// <summary>The squared distance from a world-space point to this triangle posed at <paramref name="orientation"/> and <paramref name="position"/>.</summary>
+    public float DistanceSquared(in JVector point, in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(point - position, orientation, out JVector p);
+        TriangleMesh.Triangle tri = Mesh.Indices[Index];
+        JVector a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        return (p - Closest(p, a, b, c)).LengthSquared();
+    }
+
+    /// <summary>The point of triangle abc nearest to p.</summary>
+    private static JVector Closest(in JVector p, in JVector a, in JVector b, in JVector c)
+    {
+        JVector ab = b - a, ac = c - a, ap = p - a;
+        float d1 = JVector.Dot(ab, ap), d2 = JVector.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        JVector bp = p - b;
+        float d3 = JVector.Dot(ab, bp), d4 = JVector.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + d1 / (d1 - d3) * ab;
+        JVector cp = p - c;
+        float d5 = JVector.Dot(ab, cp), d6 = JVector.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + d2 / (d2 - d6) * ac;
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (d4 - d3) / (d4 - d3 + (d5 - d6)) * (c - b);
+        float denom = 1f / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+
     /// <summary>A segment from P to Q swept by a parallelepiped with half edges X, Y and Z, in the triangle's frame.</summary>
     private readonly record struct Extent(JVector P, JVector Q, JVector X, JVector Y, JVector Z);
 

@@ -8,7 +8,7 @@ namespace Deckyard.Engine;
 /// Whether two posed shapes overlap, exactly and cheaply where one is a sphere and the other a sphere, box or
 /// capsule (most trigger pairs: the skater's sensors against the park's volumes); the general convex test
 /// otherwise, after a cheap look for a gap that rules out an overlap (a sphere, capsule or box clear of a mesh
-/// triangle, two boxes clear of each other).
+/// triangle, two boxes clear of each other) or a depth that makes one certain (a sphere sunk into a mesh triangle).
 /// </summary>
 internal static class PrimitiveOverlap
 {
@@ -21,6 +21,7 @@ internal static class PrimitiveOverlap
     {
         Posed x = Describe(a, qa, pa), y = Describe(b, qb, pb);
         if (Apart(x, b, qb, pb) || Apart(y, a, qa, pa) || (x.Kind == Kind.Box && y.Kind == Kind.Box && BoxesApart(x, y))) return false;
+        if (Sunk(x, b, qb, pb) || Sunk(y, a, qa, pa)) return true;
         if (x.Kind != Kind.Sphere) (x, y) = (y, x);
         if (x.Kind == Kind.Sphere)
             switch (y.Kind)
@@ -48,6 +49,11 @@ internal static class PrimitiveOverlap
             _ => false,
         };
     }
+
+    /// <summary>A sphere whose centre lies clearly nearer a mesh triangle than its radius: they overlap whatever the general test's tolerance.</summary>
+    private static bool Sunk(in Posed sphere, RigidBodyShape other, in JQuaternion q, in JVector p) =>
+        sphere.Kind == Kind.Sphere && other is MeshTriangle triangle && sphere.Radius > Slack
+        && triangle.DistanceSquared(sphere.Center, q, p) < Square(sphere.Radius - Slack);
 
     /// <summary>Half of a posed box's edge along one of its own axes, in world space.</summary>
     private static JVector HalfEdge(in Posed box, in JVector axis) =>
