@@ -53,6 +53,7 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
         DynamicTree tree = physics.Simulation.DynamicTree;
         // by index: a foreach over the read-only list would allocate its enumerator every step
         IReadOnlyList<BodySlot> bodies = physics.Bodies;
+        int gathered = 0;
         for (int n = 0; n < bodies.Count; n++)
         {
             BodySlot body = bodies[n];
@@ -65,7 +66,10 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
             foreach (ColliderSlot c in body.Colliders)
                 foreach (RigidBodyShape shape in c.Shapes)
                 {
-                    shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                    // triggers come in the order they were gathered, with their boxes worked out already
+                    JBoundingBox box;
+                    if (c.IsTrigger) box = moving[gathered++].Box;
+                    else shape.CalculateBoundingBox(orientation, position, out box);
                     around = shapeBoxes.Count == 0 ? box : new JBoundingBox(JVector.Min(around.Min, box.Min), JVector.Max(around.Max, box.Max));
                     shapeBoxes.Add(box);
                 }
