@@ -62,7 +62,6 @@ internal static class PrimitiveOverlap
     /// <summary>Two boxes that lie apart by more than the slack along one of their six face directions.</summary>
     private static bool BoxesApart(in Posed x, in Posed y)
     {
-        ReadOnlySpan<JVector> axes = [JVector.UnitX, JVector.UnitY, JVector.UnitZ];
         JVector xa = HalfEdge(x, JVector.UnitX), xb = HalfEdge(x, JVector.UnitY), xc = HalfEdge(x, JVector.UnitZ);
         JVector ya = HalfEdge(y, JVector.UnitX), yb = HalfEdge(y, JVector.UnitY), yc = HalfEdge(y, JVector.UnitZ);
         JVector between = y.Center - x.Center;

@@ -60,7 +60,7 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
             JQuaternion orientation = body.J.Orientation;
             JVector position = body.J.Position;
             // One tree query for the whole body; each shape then keeps the candidates whose boxes touch its own,
-            // the same test the tree makes at its leaves.
+            // the test the tree makes at its leaves (its inner boxes hold their leaves': a query per shape finds the same).
             shapeBoxes.Clear();
             JBoundingBox around = default;
             foreach (ColliderSlot c in body.Colliders)
