@@ -243,9 +243,12 @@ public sealed class ClipPlayer : Component
             // Each pass of a looping clip fires its events again, however many a frame crosses.
             long firstPass = (long)Math.Floor(from / len), lastPass = (long)Math.Floor(to / len);
             if (!Clip.Looping) lastPass = firstPass = 0;
+            IReadOnlyList<ClipEvent> events = Clip.Events;
+            // by index: a foreach over the read-only list would allocate its enumerator every frame
             for (long pass = firstPass; pass <= lastPass; pass++)
-                foreach (ClipEvent e in Clip.Events)
+                for (int i = 0; i < events.Count; i++)
                 {
+                    ClipEvent e = events[i];
                     double at = (pass + e.NormalizedTime) * len;
                     if ((at > from || (inclusive && at == from)) && at <= to) due.Add(e);
                 }

@@ -20,18 +20,23 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A sphere's sweep against the triangles of the static meshes the tree's sweep reached, each tested as the
-    /// tree's sweep tests a shape; a hit no farther than <paramref name="lambda"/> replaces what was found.
+    /// tree's sweep tests a shape; a hit no farther than <paramref name="lambda"/> replaces what was found. When
+    /// <paramref name="filtered"/>, a triangle whose plane or edges the swept sphere never comes near (up to the
+    /// nearest hit so far) is not tested: the exact test could not hit it.
     /// </summary>
-    private void SweepMeshes(float radius, in JVector origin, in JVector direction, ref ColliderSlot? slot,
+    private void SweepMeshes(float radius, in JVector origin, in JVector direction, bool filtered, ref ColliderSlot? slot,
         ref float lambda, ref JVector pointB, ref JVector normal)
     {
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
         foreach ((StaticMeshShape mesh, ColliderSlot s) in reachedMeshes)
         {
+            JQuaternion bq = mesh.RigidBody.Orientation;
+            JVector bp = mesh.RigidBody.Position;
             foreach ((float enter, int i) in mesh.Along(origin, direction, radius, lambda))
             {
                 if (enter > lambda) break;
                 MeshTriangle tri = mesh.Triangles[i];
+                if (filtered && !tri.MayReach(origin, origin + direction * lambda, radius + SweepSlack, bq, bp)) continue;
                 if (!tri.Sweep(sphere, JQuaternion.Identity, origin, direction, out _, out JVector b, out JVector n, out float l)) continue;
                 if (l > lambda || n.LengthSquared() <= 0f) continue;
                 (slot, lambda, pointB, normal) = (s, l, b, n);

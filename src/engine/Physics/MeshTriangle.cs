@@ -69,6 +69,96 @@ internal sealed class MeshTriangle : TriangleShape
         return far;
     }
 
+    /// <summary>
+    /// Whether the segment from <paramref name="from"/> to <paramref name="to"/> (world space) may pass within
+    /// <paramref name="reach"/> of this triangle posed at <paramref name="orientation"/> and <paramref name="position"/>:
+    /// false only when the whole segment lies beyond its plane or beyond one of its edges by more than that.
+    /// The cheap rejection before an exact sweep or overlap test.
+    /// </summary>
+    public bool MayReach(in JVector from, in JVector to, float reach, in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(from - position, orientation, out JVector p);
+        JVector.ConjugatedTransform(to - position, orientation, out JVector q);
+        return MayReachLocal(new Extent(p, q, JVector.Zero, JVector.Zero, JVector.Zero), reach);
+    }
+
+    /// <summary>
+    /// The same for a box (or any parallelepiped) given by its centre and its three half edges in world space.
+    /// </summary>
+    public bool MayReachBox(in JVector center, in JVector halfX, in JVector halfY, in JVector halfZ, float reach,
+        in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(center - position, orientation, out JVector p);
+        JVector.ConjugatedTransform(halfX, orientation, out JVector x);
+        JVector.ConjugatedTransform(halfY, orientation, out JVector y);
+        JVector.ConjugatedTransform(halfZ, orientation, out JVector z);
+        return MayReachLocal(new Extent(p, p, x, y, z), reach);
+    }
+
+    /// <summary>The squared distance from a world-space point to this triangle posed at <paramref name="orientation"/> and <paramref name="position"/>.</summary>
+    public float DistanceSquared(in JVector point, in JQuaternion orientation, in JVector position)
+    {
+        JVector.ConjugatedTransform(point - position, orientation, out JVector p);
+        TriangleMesh.Triangle tri = Mesh.Indices[Index];
+        JVector a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        return (p - Closest(p, a, b, c)).LengthSquared();
+    }
+
+    /// <summary>The point of triangle abc nearest to p.</summary>
+    private static JVector Closest(in JVector p, in JVector a, in JVector b, in JVector c)
+    {
+        JVector ab = b - a, ac = c - a, ap = p - a;
+        float d1 = JVector.Dot(ab, ap), d2 = JVector.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        JVector bp = p - b;
+        float d3 = JVector.Dot(ab, bp), d4 = JVector.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + d1 / (d1 - d3) * ab;
+        JVector cp = p - c;
+        float d5 = JVector.Dot(ab, cp), d6 = JVector.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + d2 / (d2 - d6) * ac;
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (d4 - d3) / (d4 - d3 + (d5 - d6)) * (c - b);
+        float denom = 1f / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+
+    /// <summary>A segment from P to Q swept by a parallelepiped with half edges X, Y and Z, in the triangle's frame.</summary>
+    private readonly record struct Extent(JVector P, JVector Q, JVector X, JVector Y, JVector Z);
+
+    private bool MayReachLocal(in Extent e, float reach)
+    {
+        TriangleMesh.Triangle tri = Mesh.Indices[Index];
+        JVector a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        JVector normal = JVector.Cross(b - a, c - a);
+        float length = normal.Length();
+        if (!(length > 1e-12f)) return true;
+        normal *= 1f / length;
+        return !Beyond(a, normal, e, reach) && !Beyond(a, -normal, e, reach)
+            && !Beyond(a, Outward(a, b, normal), e, reach)
+            && !Beyond(b, Outward(b, c, normal), e, reach)
+            && !Beyond(c, Outward(c, a, normal), e, reach);
+    }
+
+    /// <summary>The unit direction in the triangle's plane pointing out across edge a→b.</summary>
+    private static JVector Outward(in JVector a, in JVector b, in JVector normal)
+    {
+        JVector u = JVector.Cross(b - a, normal);
+        float length = u.Length();
+        return length > 1e-12f ? u * (1f / length) : JVector.Zero;
+    }
+
+    /// <summary>The whole extent lies more than <paramref name="reach"/> beyond the plane through <paramref name="on"/> facing <paramref name="out"/>.</summary>
+    private static bool Beyond(in JVector on, in JVector @out, in Extent e, float reach)
+    {
+        if (@out == JVector.Zero) return false;
+        float thickness = MathF.Abs(JVector.Dot(e.X, @out)) + MathF.Abs(JVector.Dot(e.Y, @out)) + MathF.Abs(JVector.Dot(e.Z, @out));
+        return MathF.Min(JVector.Dot(e.P - on, @out), JVector.Dot(e.Q - on, @out)) - thickness > reach;
+    }
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         TriangleMesh.Triangle tri = Mesh.Indices[Index];

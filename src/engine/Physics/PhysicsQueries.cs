@@ -19,6 +19,13 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost sweepPost = null!;
     private int queryMask;
     private bool querySolidsOnly;
+    /// <summary>
+    /// Slack on the cheap triangle rejection: far above the exact sweep's tolerance and the rounding of moving the
+    /// path into the triangle's frame, so that only triangles the exact test would miss are skipped.
+    /// </summary>
+    private const float SweepSlack = 0.01f;
+    /// <summary>Longer sweeps are not pre-filtered (their far end would lose the precision the rejection needs).</summary>
+    private const float FilteredSweepLength = 1000f;
 
     private void InitQueries()
     {
@@ -173,7 +180,7 @@ public sealed partial class PhysicsWorld
                 out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             && proxy != null && TryGetSlot(proxy, out ColliderSlot s)) slot = s;
         if (slot == null) lambda = reach;
-        SweepMeshes(radius, o, d, ref slot, ref lambda, ref pointB, ref normal);
+        SweepMeshes(radius, o, d, reach <= FilteredSweepLength, ref slot, ref lambda, ref pointB, ref normal);
         // Triggers on bodies: a ray against the shape grown by the radius, whose normal points out of the surface.
         foreach (ColliderSlot c in movingTriggers)
         {

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly SphereMeshContacts sphereContacts;
     private bool ownersDirty;
     private long seenTransforms = -1;
+    private long seenMeshes = -1;
 
     /// <summary>A collider's size or kind changed since the last sync.</summary>
     internal bool ShapesChanged;
@@ -117,7 +118,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Sync()
     {
         if (ownersDirty) ResolveOwners();
-        long transforms = Transform.AnyVersion;
+        long transforms = Transform.AnyVersion, meshes = Mesh.AnyVersion;
+        bool meshesChanged = meshes != seenMeshes;
+        seenMeshes = meshes;
         if (transforms != seenTransforms || ShapesChanged)
         {
             // Something moved somewhere (or was resized): look at everything.
@@ -133,12 +136,12 @@ public sealed partial class PhysicsWorld : IDisposable
                 b.J.Position = t.Position.ToJ();
                 b.SeenVersion = t.Version;
             }
-            foreach (ColliderSlot c in colliders) Refresh(c);
+            foreach (ColliderSlot c in colliders) Refresh(c, meshesChanged);
         }
-        else
+        else if (meshesChanged)
         {
             // Nothing moved; only a mesh can have been edited in place.
-            foreach (ColliderSlot c in meshColliders) Refresh(c);
+            foreach (ColliderSlot c in meshColliders) Refresh(c, meshesChanged);
         }
         foreach (BodySlot b in bodies)
             if (b.MassDirty) b.RefreshMass();
@@ -165,9 +168,11 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private void Refresh(ColliderSlot c)
+    /// <summary>Brings one collider up to date; with no mesh changed anywhere since the last sync its mesh is not looked at.</summary>
+    private void Refresh(ColliderSlot c, bool meshesChanged)
     {
         Transform t = c.Transform;
+        if (!meshesChanged && !c.ShapeDirty && t.Version == c.SeenVersion) return;
         long meshVersion = (c.Collider as MeshCollider)?.Mesh?.Version ?? 0;
         if (!c.ShapeDirty && t.Version == c.SeenVersion && meshVersion == c.SeenMeshVersion) return;
         bool rebuild = c.ShapeDirty || meshVersion != c.SeenMeshVersion;

@@ -7,7 +7,8 @@ namespace Deckyard.Engine;
 /// <summary>
 /// Whether two posed shapes overlap, exactly and cheaply where one is a sphere and the other a sphere, box or
 /// capsule (most trigger pairs: the skater's sensors against the park's volumes); the general convex test
-/// otherwise.
+/// otherwise, after a cheap look for a gap that rules out an overlap (a sphere, capsule or box clear of a mesh
+/// triangle, two boxes clear of each other) or a depth that makes one certain (a sphere sunk into a mesh triangle).
 /// </summary>
 internal static class PrimitiveOverlap
 {
@@ -19,6 +20,8 @@ internal static class PrimitiveOverlap
     public static bool Overlap(RigidBodyShape a, in JQuaternion qa, in JVector pa, RigidBodyShape b, in JQuaternion qb, in JVector pb)
     {
         Posed x = Describe(a, qa, pa), y = Describe(b, qb, pb);
+        if (Apart(x, b, qb, pb) || Apart(y, a, qa, pa) || (x.Kind == Kind.Box && y.Kind == Kind.Box && BoxesApart(x, y))) return false;
+        if (Sunk(x, b, qb, pb) || Sunk(y, a, qa, pa)) return true;
         if (x.Kind != Kind.Sphere) (x, y) = (y, x);
         if (x.Kind == Kind.Sphere)
             switch (y.Kind)
@@ -29,6 +32,52 @@ internal static class PrimitiveOverlap
             }
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
+
+    /// <summary>Slack on the cheap rejection of mesh triangles, far above the exact test's tolerance and the rounding of posing.</summary>
+    private const float Slack = 0.01f;
+
+    /// <summary>A sphere, capsule or box that stays clear of a mesh triangle's plane or one of its edges by more than the slack.</summary>
+    private static bool Apart(in Posed shape, RigidBodyShape other, in JQuaternion q, in JVector p)
+    {
+        if (other is not MeshTriangle triangle) return false;
+        return shape.Kind switch
+        {
+            Kind.Sphere => !triangle.MayReach(shape.Center, shape.Center, shape.Radius + Slack, q, p),
+            Kind.Capsule => !triangle.MayReach(shape.A, shape.B, shape.Radius + Slack, q, p),
+            Kind.Box => !triangle.MayReachBox(shape.Center, HalfEdge(shape, JVector.UnitX), HalfEdge(shape, JVector.UnitY),
+                HalfEdge(shape, JVector.UnitZ), Slack, q, p),
+            _ => false,
+        };
+    }
+
+    /// <summary>A sphere whose centre lies clearly nearer a mesh triangle than its radius: they overlap whatever the general test's tolerance.</summary>
+    private static bool Sunk(in Posed sphere, RigidBodyShape other, in JQuaternion q, in JVector p) =>
+        sphere.Kind == Kind.Sphere && other is MeshTriangle triangle && sphere.Radius > Slack
+        && triangle.DistanceSquared(sphere.Center, q, p) < Square(sphere.Radius - Slack);
+
+    /// <summary>Half of a posed box's edge along one of its own axes, in world space.</summary>
+    private static JVector HalfEdge(in Posed box, in JVector axis) =>
+        JVector.Transform(new JVector(axis.X * box.Half.X, axis.Y * box.Half.Y, axis.Z * box.Half.Z), box.Rotation);
+
+    /// <summary>Two boxes that lie apart by more than the slack along one of their six face directions.</summary>
+    private static bool BoxesApart(in Posed x, in Posed y)
+    {
+        JVector xa = HalfEdge(x, JVector.UnitX), xb = HalfEdge(x, JVector.UnitY), xc = HalfEdge(x, JVector.UnitZ);
+        JVector ya = HalfEdge(y, JVector.UnitX), yb = HalfEdge(y, JVector.UnitY), yc = HalfEdge(y, JVector.UnitZ);
+        JVector between = y.Center - x.Center;
+        foreach (JVector edge in (ReadOnlySpan<JVector>)[xa, xb, xc, ya, yb, yc])
+        {
+            float length = edge.Length();
+            if (!(length > 1e-12f)) continue;
+            JVector u = edge * (1f / length);
+            float reach = Spread(xa, xb, xc, u) + Spread(ya, yb, yc, u);
+            if (MathF.Abs(JVector.Dot(between, u)) > reach + Slack) return true;
+        }
+        return false;
+    }
+
+    private static float Spread(in JVector a, in JVector b, in JVector c, in JVector u) =>
+        MathF.Abs(JVector.Dot(a, u)) + MathF.Abs(JVector.Dot(b, u)) + MathF.Abs(JVector.Dot(c, u));
 
     private static float Square(float v) => v * v;
 

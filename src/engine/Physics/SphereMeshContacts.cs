@@ -33,8 +33,11 @@ internal sealed class SphereMeshContacts(PhysicsWorld physics)
     public void Register(float dt)
     {
         World world = physics.Simulation;
-        foreach (BodySlot b in physics.Bodies)
+        // by index: a foreach over the read-only list would allocate its enumerator every step
+        IReadOnlyList<BodySlot> bodies = physics.Bodies;
+        for (int n = 0; n < bodies.Count; n++)
         {
+            BodySlot b = bodies[n];
             if (b.Body.IsKinematic) continue;
             foreach (ColliderSlot c in b.Colliders)
             {

@@ -14,6 +14,9 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<MeshTriangle> triangles = new();
+    private readonly List<JBoundingBox> shapeBoxes = new();
+    /// <summary>This body's tree candidates that belong to something else, with their colliders.</summary>
+    private readonly List<(RigidBodyShape Shape, ColliderSlot Slot, bool IsTrigger)> others = new();
     private List<Pair> current = new();
     private List<Pair> previous = new();
     private HashSet<(long, long)> currentKeys = new();
@@ -49,22 +52,44 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
     {
         GatherMoving();
         DynamicTree tree = physics.Simulation.DynamicTree;
-        foreach (BodySlot body in physics.Bodies)
+        // by index: a foreach over the read-only list would allocate its enumerator every step
+        IReadOnlyList<BodySlot> bodies = physics.Bodies;
+        int gathered = 0;
+        for (int n = 0; n < bodies.Count; n++)
         {
+            BodySlot body = bodies[n];
             JQuaternion orientation = body.J.Orientation;
             JVector position = body.J.Position;
+            // One tree query for the whole body; each shape then keeps the candidates whose boxes touch its own,
+            // the test the tree makes at its leaves (its inner boxes hold their leaves': a query per shape finds the same).
+            shapeBoxes.Clear();
+            JBoundingBox around = default;
             foreach (ColliderSlot c in body.Colliders)
                 foreach (RigidBodyShape shape in c.Shapes)
                 {
-                    shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
-                    candidates.Clear();
-                    var sink = new PhysicsWorld.ProxySink(candidates);
-                    tree.Query(ref sink, box);
-                    foreach (IDynamicTreeProxy proxy in candidates)
+                    // triggers come in the order they were gathered, with their boxes worked out already
+                    JBoundingBox box;
+                    if (c.IsTrigger) box = moving[gathered++].Box;
+                    else shape.CalculateBoundingBox(orientation, position, out box);
+                    around = shapeBoxes.Count == 0 ? box : new JBoundingBox(JVector.Min(around.Min, box.Min), JVector.Max(around.Max, box.Max));
+                    shapeBoxes.Add(box);
+                }
+            if (shapeBoxes.Count == 0) continue;
+            candidates.Clear();
+            var sink = new PhysicsWorld.ProxySink(candidates);
+            tree.Query(ref sink, around);
+            others.Clear();
+            foreach (IDynamicTreeProxy proxy in candidates)
+                if (physics.TryGetSlot(proxy, out ColliderSlot other) && other.Owner != body.Body) others.Add(((RigidBodyShape)proxy, other, other.IsTrigger));
+            int k = 0;
+            foreach (ColliderSlot c in body.Colliders)
+                foreach (RigidBodyShape shape in c.Shapes)
+                {
+                    JBoundingBox box = shapeBoxes[k++];
+                    bool trigger = c.IsTrigger;
+                    foreach ((RigidBodyShape b, ColliderSlot other, bool otherTrigger) in others)
                     {
-                        if (!physics.TryGetSlot(proxy, out ColliderSlot other) || other.Owner == c.Owner) continue;
-                        if (!c.IsTrigger && !other.IsTrigger) continue;
-                        var b = (RigidBodyShape)proxy;
+                        if ((!trigger && !otherTrigger) || JBoundingBox.Disjoint(b.WorldBoundingBox, box)) continue;
                         if (b is StaticMeshShape mesh)
                         {
                             triangles.Clear();
@@ -74,10 +99,10 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
                         else Consider(c, shape, orientation, position, other, b, b.RigidBody.Orientation, b.RigidBody.Position);
                     }
                     // Triggers on other bodies are not in the tree; each pair of two of them is looked at from one side.
-                    if (!c.IsTrigger) continue;
-                    foreach ((Rigidbody owner, JBoundingBox around, int first, int end) in movingBodies)
+                    if (!trigger) continue;
+                    foreach ((Rigidbody owner, JBoundingBox reach, int first, int end) in movingBodies)
                     {
-                        if (owner == c.Owner || !Touch(box, around)) continue;
+                        if (owner == c.Owner || !Touch(box, reach)) continue;
                         JQuaternion oq = owner.Slot!.J.Orientation;
                         JVector op = owner.Slot!.J.Position;
                         for (int i = first; i < end; i++)
@@ -95,8 +120,10 @@ internal sealed class TriggerPairs(PhysicsWorld physics)
     {
         moving.Clear();
         movingBodies.Clear();
-        foreach (BodySlot body in physics.Bodies)
+        IReadOnlyList<BodySlot> bodies = physics.Bodies;
+        for (int n = 0; n < bodies.Count; n++)
         {
+            BodySlot body = bodies[n];
             JQuaternion orientation = body.J.Orientation;
             JVector position = body.J.Position;
             int first = moving.Count;

@@ -27,6 +27,9 @@ public sealed class Mesh
 
     public int TriangleCount => Submeshes.Sum(s => s.Length) / 3;
 
+    /// <summary>Changes whenever any mesh is made or changed: observers skip their scan while it stays the same.</summary>
+    internal static long AnyVersion => Interlocked.Read(ref versionCounter);
+
     public void MarkChanged() => Version = Interlocked.Increment(ref versionCounter);
 
     public (Vector3 min, Vector3 max) Bounds

@@ -49,7 +49,7 @@ public sealed class SkateControls : Component
         bool Up(SkateAction a) => !blocked && (Input.GetKeyUp(bind.KeyOf(a)) || PadUp(bind.PadOf(a)));
 
         // F is the ollie's second key while no other action has it
-        bool fOllie = !Enum.GetValues<SkateAction>().Any(a => bind.KeyOf(a) == Key.F);
+        bool fOllie = !IsBound(bind, Key.F);
         if (Down(SkateAction.Ollie) || (!blocked && fOllie && Input.GetKeyDown(Key.F))) skater.OllieBtnDown(null);
         if (Up(SkateAction.Ollie) || (!blocked && fOllie && Input.GetKeyUp(Key.F))) skater.OllieBtnUp();
 
@@ -65,7 +65,7 @@ public sealed class SkateControls : Component
         if (runAsked > 0f && !blocked) ToggleRun();
         if (Down(SkateAction.Respawn)) skater.ToEntry();
 
-        foreach (PadButton b in Enum.GetValues<PadButton>())
+        foreach (PadButton b in PadButtons)
         {
             if (Input.GetPadButton(b)) padHeld.Add(b);
             else padHeld.Remove(b);
@@ -90,6 +90,17 @@ public sealed class SkateControls : Component
 
     // a question over the ride (quit, out of stamina) takes the keys: the skater does not ride on under it
     private bool DialogUp() => skater?.uiController?.dialog?.IsDialogActive() == true;
+
+    // kept, because the enum's value lists are new arrays on every call
+    private static readonly SkateAction[] Actions = Enum.GetValues<SkateAction>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    private static bool IsBound(ControlBindings bind, Key key)
+    {
+        foreach (SkateAction a in Actions)
+            if (bind.KeyOf(a) == key) return true;
+        return false;
+    }
 
     private bool PadUp(PadButton b) => (padHeld.Contains(b) || Input.GetPadButtonDown(b)) && !Input.GetPadButton(b);
 }
