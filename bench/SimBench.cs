@@ -49,7 +49,13 @@ internal static class SimPark
 {
     public static Runtime Open(DB.GameMode mode, int seed)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = seed, DeviceLanguage = "en" });
+        // "now" from the game clock, as in scripted runs, so that every run of a benchmark rides the same way
+        var rt = new Runtime(new RuntimeOptions
+        {
+            Seed = seed,
+            DeviceLanguage = "en",
+            Clock = time => new GameTimeClock(time, GameTimeClock.DefaultStart),
+        });
         ContentLibrary.RegisterAll(rt);
         DB.Open(rt);
         ParkEditor editor;
