@@ -45,6 +45,7 @@ public static class Program
         if (options.Headless) host.RunHeadless();
         else
         {
+            FontLibrary.PrepareInBackground(); // while the window opens
             using var window = new GameWindow(host);
             window.Run();
         }

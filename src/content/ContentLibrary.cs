@@ -26,10 +26,26 @@ public static class ContentLibrary
         foreach (IContentModule m in Modules) m.Register(runtime);
     }
 
-    /// <summary>Starts making the skater's clips and the music on worker threads, for a game about to start.</summary>
+    /// <summary>
+    /// Starts making the skater's clips, the music, the showcase parks and the park textures on worker threads, for
+    /// a game about to start. Each is a value made once per process from fixed tables, so whoever needs one first
+    /// waits only for what is left of it.
+    /// </summary>
     public static void PrepareInBackground()
     {
         Skater.SkaterClips.PrepareInBackground();
         MusicLoops.PrepareInBackground();
+        MakeInBackground([Park.ShowcaseParks.Packages]);
+        MakeInBackground(Park.Materials.FloorTextures.Textures);
+        MakeInBackground(Park.Materials.JibMaterials.Textures);
     }
+
+    private static void MakeInBackground<T>(IReadOnlyList<Lazy<T>> values) => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        foreach (Lazy<T> value in values)
+        {
+            try { _ = value.Value; }
+            catch (Exception) { /* kept by the lazy value and thrown again where it is used */ }
+        }
+    });
 }
