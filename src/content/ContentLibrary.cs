@@ -27,24 +27,34 @@ public static class ContentLibrary
     }
 
     /// <summary>
-    /// Starts making the skater's clips, the music, the showcase parks and the park textures on worker threads, for
-    /// a game about to start. Each is a value made once per process from fixed tables, so whoever needs one first
-    /// waits only for what is left of it.
+    /// Starts making the skater's clips, the music, the UI art, the showcase parks and the park textures on worker
+    /// threads, for a game about to start. Each is a value made once per process from fixed tables, so whoever needs
+    /// one first waits only for what is left of it.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ =>
     {
         Skater.SkaterClips.PrepareInBackground();
         MusicLoops.PrepareInBackground();
-        MakeInBackground([Park.ShowcaseParks.Packages]);
-        MakeInBackground(Park.Materials.FloorTextures.Textures);
-        MakeInBackground(Park.Materials.JibMaterials.Textures);
-    }
+        MakeInBackground(
+        [
+            // the start screen's first, then the park's screens
+            () => UiArt.Panel, () => UiArt.ButtonFace, () => UiArt.Shadow, () => UiArt.Circle, () => UiArt.Ring,
+            () => UiArt.Gear, () => UiArt.Close, () => Screens.ShellArt.Play,
+            () => UiArt.Coin, () => UiArt.Gem, () => UiArt.Stamina, () => UiArt.Star, () => UiArt.Back, () => UiArt.Plus,
+            () => UiArt.Check, () => Screens.ShellArt.Menu, () => Screens.ShellArt.Pencil, () => Screens.ShellArt.Shield,
+            () => Screens.ShellArt.Video, () => SkateScreen.SkateIcons.Respawn, () => SkateScreen.SkateIcons.Run,
+            () => SkateScreen.SkateIcons.Coffin, () => SkateScreen.SkateIcons.Board,
+        ]);
+        MakeInBackground([() => Park.ShowcaseParks.Packages.Value]);
+        MakeInBackground(Park.Materials.FloorTextures.Textures.Select(t => (Func<object>)(() => t.Value)).ToArray());
+        MakeInBackground(Park.Materials.JibMaterials.Textures.Select(t => (Func<object>)(() => t.Value)).ToArray());
+    });
 
-    private static void MakeInBackground<T>(IReadOnlyList<Lazy<T>> values) => ThreadPool.QueueUserWorkItem(_ =>
+    private static void MakeInBackground(Func<object>[] values) => ThreadPool.QueueUserWorkItem(_ =>
     {
-        foreach (Lazy<T> value in values)
+        foreach (Func<object> value in values)
         {
-            try { _ = value.Value; }
+            try { _ = value(); }
             catch (Exception) { /* kept by the lazy value and thrown again where it is used */ }
         }
     });

@@ -24,23 +24,28 @@ internal static class FontLibrary
     private static bool loaded;
     private static int builtVersion = -1;
     private static int[] builtCodepoints = [];
-    private static Task<(FontChoice Choice, FontAtlas? Atlas)>? preparing;
+    private static Task<FontChoice>? finding;
+    private static FontAtlas? prepared;
 
     /// <summary>The font for text of about <paramref name="pixelSize"/> pixels.</summary>
     public static Font Get(float pixelSize) => loaded ? font : Raylib.GetFontDefault();
 
-    /// <summary>
-    /// Finds and reads the font and rasterises the characters the texts have so far on a worker thread, while the
-    /// window opens; <see cref="Install"/> then only uploads the atlas.
-    /// </summary>
-    public static void PrepareInBackground()
+    /// <summary>Starts finding and reading the font on a worker thread.</summary>
+    public static void FindInBackground()
     {
-        if (searched || preparing != null) return;
-        preparing = Task.Run(() =>
-        {
-            FontChoice choice = FontChoice.Find();
-            return (choice, choice.Bytes == null ? null : FontAtlas.Make(choice.Bytes, AtlasSize, Codepoints()));
-        });
+        if (!searched) finding ??= Task.Run(FontChoice.Find);
+    }
+
+    /// <summary>
+    /// Rasterises the characters the texts have so far on this thread, so that <see cref="Install"/> only uploads
+    /// the atlas: for the worker that builds the first scene while the window opens, which the window waits for.
+    /// </summary>
+    public static void PrepareAtlas()
+    {
+        FindInBackground();
+        if (finding == null || prepared != null) return;
+        FontChoice choice = finding.GetAwaiter().GetResult();
+        if (choice.Bytes != null) prepared = FontAtlas.Make(choice.Bytes, AtlasSize, Codepoints());
     }
 
     /// <summary>Makes the UI measure texts with this font; call once the window exists.</summary>
@@ -53,11 +58,11 @@ internal static class FontLibrary
     /// <summary>Rebuilds the atlas when texts added characters since the last build. Flushes pending drawing first.</summary>
     public static void EnsureGlyphs(Logger? log)
     {
-        FontAtlas? prepared = null;
-        if (!searched) prepared = Search(log);
+        FontAtlas? ready = null;
+        if (!searched) ready = Search(log);
         if (fontBytes == null || GlyphRegistry.Version == builtVersion)
         {
-            prepared?.Discard();
+            ready?.Discard();
             return;
         }
         builtVersion = GlyphRegistry.Version;
@@ -65,8 +70,8 @@ internal static class FontLibrary
         // characters already in the atlas (ASCII, kana) count as new for the registry but need no new atlas
         if (loaded && codepoints.AsSpan().SequenceEqual(builtCodepoints)) return;
         // the prepared atlas serves when no text brought new characters since
-        FontAtlas? atlas = prepared != null && prepared.Codepoints.AsSpan().SequenceEqual(codepoints) ? prepared : null;
-        if (atlas == null) prepared?.Discard();
+        FontAtlas? atlas = ready != null && ready.Codepoints.AsSpan().SequenceEqual(codepoints) ? ready : null;
+        if (atlas == null) ready?.Discard();
         atlas ??= FontAtlas.Make(fontBytes, AtlasSize, codepoints);
         Rlgl.DrawRenderBatchActive();
         if (loaded) Raylib.UnloadFont(font);
@@ -87,18 +92,14 @@ internal static class FontLibrary
 
     private static int[] Codepoints() => BaseSet.Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
 
-    // the font of the background preparation (its atlas is returned), or found here and now
+    // the font found in the background with its prepared atlas (returned), or found here and now
     private static FontAtlas? Search(Logger? log)
     {
         searched = true;
-        FontChoice choice;
-        FontAtlas? atlas = null;
-        if (preparing != null)
-        {
-            (choice, atlas) = preparing.GetAwaiter().GetResult();
-            preparing = null;
-        }
-        else choice = FontChoice.Find();
+        FontChoice choice = finding?.GetAwaiter().GetResult() ?? FontChoice.Find();
+        finding = null;
+        FontAtlas? atlas = prepared;
+        prepared = null;
         foreach (string warning in choice.Warnings) log?.Warning(warning);
         if (choice.Path != null && choice.Bytes != null) log?.Info($"UI font: {choice.Path}");
         fontBytes = choice.Bytes;

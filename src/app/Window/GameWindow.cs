@@ -27,20 +27,28 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowPlacement placement;
     private double frameStart;
 
-    public GameWindow(GameHost host)
+    /// <param name="host">The run to show.</param>
+    /// <param name="loadWhileOpening">
+    /// Work on the host's runtime (its first scene) done on a worker thread while the window opens; the window
+    /// touches the runtime again only once it is done.
+    /// </param>
+    public GameWindow(GameHost host, Action? loadWhileOpening = null)
     {
         this.host = host;
         pendingShots = host.Options.Screenshots.ToList();
         placement = new WindowPlacement(host.Runtime.Prefs, remember: !host.Options.Scripted && !host.Options.SizeGiven);
         (int width, int height) = placement.Size(host.Options.Width, host.Options.Height);
+        Task? loading = loadWhileOpening == null ? null : Task.Run(loadWhileOpening);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
         WindowOpening.Open(width, height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (placement.FullScreen) ToggleFullScreen(host.Runtime);
         scene = new SceneRenderer();
         audio = new AudioBackend();
+        loading?.GetAwaiter().GetResult(); // the runtime is this thread's again from here on
+        host.Runtime.MakeCurrent();
+        if (placement.FullScreen) ToggleFullScreen(host.Runtime);
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
         frameStart = Raylib.GetTime();
         WindowFiles.Install(host.Runtime);
