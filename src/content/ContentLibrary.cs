@@ -27,8 +27,8 @@ public static class ContentLibrary
     }
 
     /// <summary>
-    /// Starts making the skater's clips, the music, the UI art, the showcase parks and the park textures on worker
-    /// threads, for a game about to start. Each is a value made once per process from fixed tables, so whoever needs
+    /// Starts making the skater's clips, the music, the UI art, the battle park's text, the park textures and the
+    /// showcase parks on worker threads, for a game about to start. Each is a value made once per process from fixed tables, so whoever needs
     /// one first waits only for what is left of it.
     /// </summary>
     public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ =>
@@ -45,9 +45,14 @@ public static class ContentLibrary
             () => Screens.ShellArt.Video, () => SkateScreen.SkateIcons.Respawn, () => SkateScreen.SkateIcons.Run,
             () => SkateScreen.SkateIcons.Coffin, () => SkateScreen.SkateIcons.Board,
         ]);
-        MakeInBackground([() => Park.ShowcaseParks.Packages.Value]);
-        MakeInBackground(Park.Materials.FloorTextures.Textures.Select(t => (Func<object>)(() => t.Value)).ToArray());
-        MakeInBackground(Park.Materials.JibMaterials.Textures.Select(t => (Func<object>)(() => t.Value)).ToArray());
+        MakeInBackground([() => Game.Park.BattlePark.Json]);
+        // the park's textures, then the other-park pictures (shown only when that screen opens), on one thread
+        MakeInBackground(
+        [
+            .. Park.Materials.FloorTextures.Textures.Select(t => (Func<object>)(() => t.Value)),
+            .. Park.Materials.JibMaterials.Textures.Select(t => (Func<object>)(() => t.Value)),
+            () => Park.ShowcaseParks.Packages.Value,
+        ]);
     });
 
     private static void MakeInBackground(Func<object>[] values) => ThreadPool.QueueUserWorkItem(_ =>

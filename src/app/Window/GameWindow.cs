@@ -46,6 +46,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         scene = new SceneRenderer();
         audio = new AudioBackend();
+        if (loading is { IsCompleted: false }) SetUpMipmapPass();
         loading?.GetAwaiter().GetResult(); // the runtime is this thread's again from here on
         host.Runtime.MakeCurrent();
         if (placement.FullScreen) ToggleFullScreen(host.Runtime);
@@ -127,6 +128,17 @@ internal sealed class GameWindow : IDisposable
             poller.Sample();
         }
         frameStart = Raylib.GetTime();
+    }
+
+    // Software GL sets its mipmap pass up on first use, which takes about a tenth of a second: done on a throwaway
+    // texture while the first scene is still being built, rather than in the first frame.
+    private static void SetUpMipmapPass()
+    {
+        Image image = Raylib.GenImageColor(4, 4, Color.Blank);
+        Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
     }
 
     /// <summary>A deck seen from above on an orange disc, drawn here rather than loaded.</summary>
