@@ -28,8 +28,8 @@ public static class ContentLibrary
 
     /// <summary>
     /// Starts making the skater's clips, the music, the UI art, the battle park's text, the park textures and the
-    /// showcase parks on worker threads, for a game about to start. Each is a value made once per process from fixed tables, so whoever needs
-    /// one first waits only for what is left of it.
+    /// showcase parks on worker threads, for a game about to start. Each is a value made once per process from fixed
+    /// tables, so whoever needs one first waits only for what is left of it.
     /// </summary>
     public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ =>
     {

@@ -4,8 +4,8 @@ namespace Deckyard.App.Window;
 
 /// <summary>
 /// A font's glyphs rasterised into one atlas image with all its mipmap levels. Made on the CPU alone, so on any
-/// thread; only <see cref="Upload"/> needs the window. The levels are 2×2 box averages, as the GPU would make
-/// them, without the GPU's costly first mipmap pass for this pixel format.
+/// thread; only <see cref="Upload"/> needs the window. The levels are 2×2 box averages made as the GPU would make
+/// them, without the software GL's costly first mipmap pass for this pixel format.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -66,38 +66,49 @@ internal sealed unsafe class FontAtlas
         Raylib.MemFree(recs);
     }
 
-    /// <summary>
-    /// The image with every mipmap level down to 1×1 after it, in raylib's layout (levels one after another);
-    /// each texel of a level is the mean of the 2×2 texels under it, rounded as the GPU's filter rounds (edge texels
-    /// repeat where a side is 1).
-    /// </summary>
-    public static Image WithMipmaps(Image level0)
+    /// <summary>The image with every mipmap level down to 1×1 after it, in raylib's layout; the given image is freed.</summary>
+    private static Image WithMipmaps(Image level0)
     {
         int bpp = Raylib.GetPixelDataSize(1, 1, level0.Format);
-        int levels = 1, total = 0;
-        for (int w = level0.Width, h = level0.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
-        {
-            total += w * h * bpp;
-            if (w == 1 && h == 1) break;
-        }
+        int total = ChainBytes(level0.Width, level0.Height, bpp, out int levels);
         byte* data = (byte*)Raylib.MemAlloc((uint)total);
-        var all = new Span<byte>(data, total);
-        new ReadOnlySpan<byte>(level0.Data, level0.Width * level0.Height * bpp).CopyTo(all);
-        int at = 0;
-        for (int w = level0.Width, h = level0.Height; w > 1 || h > 1;)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            ReadOnlySpan<byte> src = all.Slice(at, w * h * bpp);
-            Span<byte> dst = all.Slice(at + w * h * bpp, nw * nh * bpp);
-            Halve(src, w, h, dst, nw, nh, bpp);
-            at += w * h * bpp;
-            (w, h) = (nw, nh);
-        }
+        var chain = new Span<byte>(data, total);
+        new ReadOnlySpan<byte>(level0.Data, level0.Width * level0.Height * bpp).CopyTo(chain);
+        FillMipmaps(chain, level0.Width, level0.Height, bpp);
         Raylib.UnloadImage(level0);
         return new Image { Data = data, Width = level0.Width, Height = level0.Height, Mipmaps = levels, Format = level0.Format };
     }
 
-    // the GPU's filter: the rounded mean of each row's pair, then of the two rows
+    /// <summary>The bytes of an image with all its mipmap levels down to 1×1, and how many levels that is.</summary>
+    internal static int ChainBytes(int width, int height, int bpp, out int levels)
+    {
+        int total = 0;
+        levels = 1;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
+        {
+            total += w * h * bpp;
+            if (w == 1 && h == 1) return total;
+        }
+    }
+
+    /// <summary>
+    /// Fills the levels after the first, which <paramref name="chain"/> starts with (levels one after another, as
+    /// raylib lays them out): each texel is the mean of the 2×2 texels under it, rounded as the software GL's filter
+    /// rounds (edge texels repeat where a side is 1).
+    /// </summary>
+    internal static void FillMipmaps(Span<byte> chain, int width, int height, int bpp)
+    {
+        int at = 0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            Halve(chain.Slice(at, w * h * bpp), w, h, chain.Slice(at + w * h * bpp, nw * nh * bpp), nw, nh, bpp);
+            at += w * h * bpp;
+            (w, h) = (nw, nh);
+        }
+    }
+
+    // the software GL's filter: the rounded mean of each row's pair, then of the two rows
     private static int Mix(int a0, int b0, int a1, int b1) => (((a0 + b0 + 1) >> 1) + ((a1 + b1 + 1) >> 1) + 1) >> 1;
 
     private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int bpp)
