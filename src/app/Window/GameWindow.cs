@@ -38,7 +38,8 @@ internal sealed class GameWindow : IDisposable
         pendingShots = host.Options.Screenshots.ToList();
         placement = new WindowPlacement(host.Runtime.Prefs, remember: !host.Options.Scripted && !host.Options.SizeGiven);
         (int width, int height) = placement.Size(host.Options.Width, host.Options.Height);
-        Task? loading = loadWhileOpening == null ? null : Task.Run(loadWhileOpening);
+        // a thread of its own, so that the background preparations cannot hold it up
+        Task? loading = loadWhileOpening == null ? null : Task.Factory.StartNew(loadWhileOpening, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
         WindowOpening.Open(width, height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
