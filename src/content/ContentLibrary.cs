@@ -27,9 +27,9 @@ public static class ContentLibrary
     }
 
     /// <summary>
-    /// Starts making the skater's clips, the music, the UI art, the battle park's text, the park textures and the
-    /// showcase parks on worker threads, for a game about to start. Each is a value made once per process from fixed
-    /// tables, so whoever needs one first waits only for what is left of it.
+    /// Starts making the skater's clips, the music, the UI art and the battle park's text, and with cores to spare the
+    /// park textures and the showcase parks, on worker threads, for a game about to start. Each is a value made once
+    /// per process from fixed tables, so whoever needs one first waits only for what is left of it.
     /// </summary>
     public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ =>
     {
@@ -46,7 +46,9 @@ public static class ContentLibrary
             () => SkateScreen.SkateIcons.Coffin, () => SkateScreen.SkateIcons.Board,
         ]);
         MakeInBackground([() => Game.Park.BattlePark.Json]);
-        // the park's textures, then the other-park pictures (shown only when that screen opens), on one thread
+        // the park's textures, then the other-park pictures (shown only when that screen opens), on one thread; only
+        // with cores to spare, as the start screen needs none of them (with fewer they are made when first loaded)
+        if (Environment.ProcessorCount < 4) return;
         MakeInBackground(
         [
             .. Park.Materials.FloorTextures.Textures.Select(t => (Func<object>)(() => t.Value)),
