@@ -77,7 +77,6 @@ public sealed class GameHost : IDisposable
         else if (options.Seconds != null) frameLimit = Math.Max(1, (int)Math.Round(options.Seconds.Value / ScriptedFrameTime));
         else frameLimit = script?.Frames; // a replayed recording stops where it did
         ContentLibrary.RegisterAll(Runtime);
-        DB.Open(Runtime);
     }
 
     public Runtime Runtime { get; }
@@ -89,6 +88,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Builds a host, or returns the exit status and message of what was wrong.</summary>
     public static GameHost? Create(LaunchOptions options, out int status, out string? error)
+    {
+        GameHost? host = CreateUnloaded(options, out status, out error);
+        host?.Load();
+        return host;
+    }
+
+    /// <summary>
+    /// Builds a host without its profile and first scene, or returns the exit status and message of what was
+    /// wrong: <see cref="Load"/> makes them, on one thread while nothing else uses the runtime (so the window can
+    /// open meanwhile).
+    /// </summary>
+    public static GameHost? CreateUnloaded(LaunchOptions options, out int status, out string? error)
     {
         status = 0;
         error = null;
@@ -123,7 +134,6 @@ public sealed class GameHost : IDisposable
             }
         }
         var host = new GameHost(options, script);
-        if (options.Mode == "battle") DB.instance.gameMode = DB.GameMode.BATTLE;
         if (!host.Runtime.Scenes.Exists(host.Scene))
         {
             status = 2;
@@ -131,8 +141,16 @@ public sealed class GameHost : IDisposable
             host.Dispose();
             return null;
         }
-        host.Runtime.Scenes.LoadNow(host.Scene);
         return host;
+    }
+
+    /// <summary>Opens the profile and builds the first scene.</summary>
+    public void Load()
+    {
+        Runtime.MakeCurrent();
+        DB.Open(Runtime);
+        if (Options.Mode == "battle") DB.instance.gameMode = DB.GameMode.BATTLE;
+        Runtime.Scenes.LoadNow(Scene);
     }
 
     /// <summary>

@@ -28,7 +28,8 @@ public static class Program
         if (options.ExportPark != null || options.ImportPark != null) return ParkCommands.Run(options, Console.Out, Console.Error);
         // made on worker threads while the window and the first scene are set up
         Deckyard.Content.ContentLibrary.PrepareInBackground();
-        using GameHost? host = GameHost.Create(options, out int status, out error);
+        // a window opens while the first scene is built; a run without one builds it first
+        using GameHost? host = options.Headless ? GameHost.Create(options, out int status, out error) : GameHost.CreateUnloaded(options, out status, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -45,7 +46,12 @@ public static class Program
         if (options.Headless) host.RunHeadless();
         else
         {
-            using var window = new GameWindow(host);
+            FontLibrary.FindInBackground();
+            using var window = new GameWindow(host, loadWhileOpening: () =>
+            {
+                host.Load();
+                FontLibrary.PrepareAtlas(); // for the characters of the scene's texts
+            });
             window.Run();
         }
         return host.ExitStatus;

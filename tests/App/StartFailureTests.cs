@@ -54,6 +54,18 @@ public class StartFailureTests : IDisposable
         Assert.Single(Directory.GetFiles(dir));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUnknownSceneStopsTheStartBeforeTheProfileIsWritten(bool headless)
+    {
+        var (status, _, stderr) = Run(["--data-dir", dir, "--scene", "Nowhere", "--frames", "1", .. headless ? new[] { "--headless" } : []]);
+
+        Assert.Equal(2, status);
+        Assert.StartsWith("no scene named 'Nowhere'; scenes: ", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowFailsWithOneLineAndStatusTwo()
     {

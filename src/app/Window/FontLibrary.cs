@@ -6,8 +6,8 @@ namespace Deckyard.App.Window;
 
 /// <summary>
 /// The font text is drawn with: a CJK-capable font (see <see cref="FontFile"/>; the game ships one) rasterised for the
-/// characters of <see cref="GlyphRegistry"/> plus printable ASCII. When texts bring new characters the atlas is
-/// built again before the next draw. Without such a font, raylib's built-in font is used and the log says so.
+/// characters of <see cref="GlyphRegistry"/> plus printable ASCII (see <see cref="FontAtlas"/>). When texts bring new
+/// characters the atlas is built again before the next draw. Without such a font, raylib's built-in font is used and the log says so.
 /// </summary>
 internal static class FontLibrary
 {
@@ -23,9 +23,30 @@ internal static class FontLibrary
     private static Font font;
     private static bool loaded;
     private static int builtVersion = -1;
+    private static int[] builtCodepoints = [];
+    private static Task<FontChoice>? finding;
+    private static FontAtlas? prepared;
 
     /// <summary>The font for text of about <paramref name="pixelSize"/> pixels.</summary>
     public static Font Get(float pixelSize) => loaded ? font : Raylib.GetFontDefault();
+
+    /// <summary>Starts finding and reading the font on a worker thread.</summary>
+    public static void FindInBackground()
+    {
+        if (!searched) finding ??= Task.Run(FontChoice.Find);
+    }
+
+    /// <summary>
+    /// Rasterises the characters the texts have so far on this thread, so that <see cref="Install"/> only uploads
+    /// the atlas: for the worker that builds the first scene while the window opens, which the window waits for.
+    /// </summary>
+    public static void PrepareAtlas()
+    {
+        FindInBackground();
+        if (finding == null || prepared != null) return;
+        FontChoice choice = finding.GetAwaiter().GetResult();
+        if (choice.Bytes != null) prepared = FontAtlas.Make(choice.Bytes, AtlasSize, Codepoints());
+    }
 
     /// <summary>Makes the UI measure texts with this font; call once the window exists.</summary>
     public static void Install(Runtime runtime)
@@ -37,42 +58,76 @@ internal static class FontLibrary
     /// <summary>Rebuilds the atlas when texts added characters since the last build. Flushes pending drawing first.</summary>
     public static void EnsureGlyphs(Logger? log)
     {
-        if (!searched) Search(log);
-        if (fontBytes == null || GlyphRegistry.Version == builtVersion) return;
+        FontAtlas? ready = null;
+        if (!searched) ready = Search(log);
+        if (fontBytes == null || GlyphRegistry.Version == builtVersion)
+        {
+            ready?.Discard();
+            return;
+        }
         builtVersion = GlyphRegistry.Version;
-        int[] codepoints = BaseSet.Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
+        int[] codepoints = Codepoints();
+        // characters already in the atlas (ASCII, kana) count as new for the registry but need no new atlas
+        if (loaded && codepoints.AsSpan().SequenceEqual(builtCodepoints)) return;
+        // the prepared atlas serves when no text brought new characters since
+        FontAtlas? atlas = ready != null && ready.Codepoints.AsSpan().SequenceEqual(codepoints) ? ready : null;
+        if (atlas == null) ready?.Discard();
+        atlas ??= FontAtlas.Make(fontBytes, AtlasSize, codepoints);
         Rlgl.DrawRenderBatchActive();
         if (loaded) Raylib.UnloadFont(font);
-        font = Raylib.LoadFontFromMemory(".ttf", fontBytes, AtlasSize, codepoints, codepoints.Length);
-        loaded = font.GlyphCount > 0 && font.Texture.Id != 0;
+        loaded = false;
+        if (atlas != null)
+        {
+            font = atlas.Upload();
+            loaded = font.GlyphCount > 0 && font.Texture.Id != 0;
+        }
         if (!loaded)
         {
             log?.Warning("the UI font could not be loaded; texts use the built-in font");
             fontBytes = null;
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        builtCodepoints = codepoints;
     }
 
-    private static void Search(Logger? log)
+    private static int[] Codepoints() => BaseSet.Concat(GlyphRegistry.Snapshot()).Distinct().ToArray();
+
+    // the font found in the background with its prepared atlas (returned), or found here and now
+    private static FontAtlas? Search(Logger? log)
     {
         searched = true;
-        string? path = FontFile.Find(out string? warning);
-        if (warning != null) log?.Warning(warning);
-        if (path == null)
+        FontChoice choice = finding?.GetAwaiter().GetResult() ?? FontChoice.Find();
+        finding = null;
+        FontAtlas? atlas = prepared;
+        prepared = null;
+        foreach (string warning in choice.Warnings) log?.Warning(warning);
+        if (choice.Path != null && choice.Bytes != null) log?.Info($"UI font: {choice.Path}");
+        fontBytes = choice.Bytes;
+        return atlas;
+    }
+
+    /// <summary>The font found on this machine and its bytes, with what to warn of; made without the window, so on any thread.</summary>
+    private sealed record FontChoice(string? Path, byte[]? Bytes, List<string> Warnings)
+    {
+        public static FontChoice Find()
         {
-            log?.Warning($"no font with Japanese and Chinese glyphs found (set {FontFile.EnvironmentVariable} to a .ttf or .ttc); texts use the built-in font");
-            return;
-        }
-        try
-        {
-            fontBytes = FontFile.ReadFirstFace(path);
-            log?.Info($"UI font: {path}");
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            log?.Warning($"the font {path} could not be read ({e.Message}); texts use the built-in font");
+            var warnings = new List<string>();
+            string? path = FontFile.Find(out string? warning);
+            if (warning != null) warnings.Add(warning);
+            if (path == null)
+            {
+                warnings.Add($"no font with Japanese and Chinese glyphs found (set {FontFile.EnvironmentVariable} to a .ttf or .ttc); texts use the built-in font");
+                return new FontChoice(null, null, warnings);
+            }
+            try
+            {
+                return new FontChoice(path, FontFile.ReadFirstFace(path), warnings);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                warnings.Add($"the font {path} could not be read ({e.Message}); texts use the built-in font");
+                return new FontChoice(path, null, warnings);
+            }
         }
     }
 

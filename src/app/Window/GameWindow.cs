@@ -27,20 +27,30 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowPlacement placement;
     private double frameStart;
 
-    public GameWindow(GameHost host)
+    /// <param name="host">The run to show.</param>
+    /// <param name="loadWhileOpening">
+    /// Work on the host's runtime (its first scene) done on a worker thread while the window opens; the window
+    /// touches the runtime again only once it is done.
+    /// </param>
+    public GameWindow(GameHost host, Action? loadWhileOpening = null)
     {
         this.host = host;
         pendingShots = host.Options.Screenshots.ToList();
         placement = new WindowPlacement(host.Runtime.Prefs, remember: !host.Options.Scripted && !host.Options.SizeGiven);
         (int width, int height) = placement.Size(host.Options.Width, host.Options.Height);
+        // a thread of its own, so that the background preparations cannot hold it up
+        Task? loading = loadWhileOpening == null ? null : Task.Factory.StartNew(loadWhileOpening, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (host.Options.Scripted ? 0 : ConfigFlags.VSyncHint));
         WindowOpening.Open(width, height, "Deckyard");
         Raylib.SetWindowMinSize(480, 270);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (placement.FullScreen) ToggleFullScreen(host.Runtime);
         scene = new SceneRenderer();
         audio = new AudioBackend();
+        if (loading is { IsCompleted: false }) SetUpMipmapPass();
+        loading?.GetAwaiter().GetResult(); // the runtime is this thread's again from here on
+        host.Runtime.MakeCurrent();
+        if (placement.FullScreen) ToggleFullScreen(host.Runtime);
         FontLibrary.Install(host.Runtime); // texts measure with the real font from the first frame on
         frameStart = Raylib.GetTime();
         WindowFiles.Install(host.Runtime);
@@ -124,6 +134,17 @@ internal sealed class GameWindow : IDisposable
             poller.Sample();
         }
         frameStart = Raylib.GetTime();
+    }
+
+    // Software GL sets its mipmap pass up on first use, which takes about a tenth of a second: done on a throwaway
+    // texture while the first scene is still being built, rather than in the first frame.
+    private static void SetUpMipmapPass()
+    {
+        Image image = Raylib.GenImageColor(4, 4, Color.Blank);
+        Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
     }
 
     /// <summary>A deck seen from above on an orange disc, drawn here rather than loaded.</summary>

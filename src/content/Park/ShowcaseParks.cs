@@ -38,8 +38,13 @@ internal static class ShowcaseParks
     public static float SizeOf(int id) =>
         JibCatalog.Objects.FirstOrDefault(o => o.Id == id) is { } o ? MathF.Max(o.Size.X, o.Size.Z) : 4f;
 
-    /// <summary>The showcase packages, published at fixed times so that their order never changes.</summary>
-    public static List<ParkPackage> Build()
+    /// <summary>
+    /// The showcase packages, published at fixed times so that their order never changes. Made once per process,
+    /// on a worker thread at start (see <see cref="ContentLibrary.PrepareInBackground"/>) or when first read.
+    /// </summary>
+    public static readonly Lazy<IReadOnlyList<ParkPackage>> Packages = new(Build);
+
+    private static List<ParkPackage> Build()
     {
         var list = new List<ParkPackage>();
         for (int i = 0; i < Owners.Length; i++)
@@ -47,7 +52,7 @@ internal static class ShowcaseParks
             Owner o = Owners[i];
             string text = ParkText.Write(new JibListForJson { idmg = i % 3, parkInfo = Parks[i].Select(Jj).ToList() });
             var published = new DateTime(2026, 12, 1 + i, 12, 0, 0, DateTimeKind.Utc);
-            list.Add(new ParkPackage(o.User, o.Name, o.Wear, Tricks(o.ExtraTricks), published, text, ParkPicture.TopViewPng(text)));
+            list.Add(new ParkPackage(o.User, o.Name, o.Wear, Tricks(o.ExtraTricks), published, text, ParkPicture.TopViewPng(text, SizeOf)));
         }
         return list;
     }

@@ -23,7 +23,7 @@ internal static class OtherParkLayout
             runtime.Resources.Register(UIOtherPark.ThumbPath, () => new Template("thmPark", () => Thumb(null).GameObject));
             runtime.Resources.Register(UIVisitor.VisitorBarPath, () => new Template("VisitorBar", () => VisitorBar(null).GameObject));
             ParkPicture.SizeOf = ShowcaseParks.SizeOf;
-            if (OtherParkBoard.Showcase.Count == 0) OtherParkBoard.Showcase = ShowcaseParks.Build();
+            OtherParkBoard.Showcase = ShowcaseParks.Packages;
         }
     }
 

@@ -15,13 +15,16 @@ public static class ClipTables
     public const string PushKick = "PushKick", RandingEnd = "RandingEnd", FallOverEnd = "FallOverEnd",
         RunRandingEnd = "RunRandingEnd", CoffinEnd = "CoffinEnd", RunEnd = "RunEnd", Impact = "impact";
 
+    private static readonly int BakingThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     public static List<AnimationClip> BuildAll()
     {
         var specs = new List<ClipSpec>();
         specs.AddRange(StateClips());
         specs.AddRange(GrindClips());
         specs.AddRange(TrickClips.All());
-        return specs.Select(s => s.Bake()).ToList();
+        // each clip bakes on its own (the solver keeps no state); a few threads, so the start's own thread keeps its core
+        return specs.AsParallel().AsOrdered().WithDegreeOfParallelism(BakingThreads).Select(s => s.Bake()).ToList();
     }
 
     public static IEnumerable<ClipSpec> StateClips()

@@ -22,8 +22,8 @@ public sealed class OtherParkBoard
     public List<OtherPark> New { get; private set; } = [];
     public List<OtherPark> Pick { get; private set; } = [];
 
-    /// <summary>The showcase parks of the pick page; the content sets them.</summary>
-    public static IReadOnlyList<ParkPackage> Showcase { get; set; } = [];
+    /// <summary>The showcase parks of the pick page; the content sets them, made when the page first needs them.</summary>
+    public static Lazy<IReadOnlyList<ParkPackage>> Showcase { get; set; } = new([]);
 
     private static ParkShelf? Shelf => Platform.PersistentDataPath is { } dir ? new ParkShelf(dir) : null;
 
@@ -37,7 +37,7 @@ public sealed class OtherParkBoard
 
     public void RefreshPick(DB db)
     {
-        Pick = Showcase.Take(ParkShelf.PageSize).Select(p => new OtherPark(p, null)).ToList();
+        Pick = Showcase.Value.Take(ParkShelf.PageSize).Select(p => new OtherPark(p, null)).ToList();
         db.ListParkInfoPick = Pick.Select(p => p.Info).ToList();
     }
 

@@ -18,16 +18,20 @@ public static class ParkPicture
         Texture2D? tex = null;
         if (p.Picture.Length > 0 && IsPng(p.Picture)) tex = Data.PngCodec.Decode(p.Picture, p.UserName);
         tex ??= Runtime.Current.Platform.ImageDecoder?.Invoke(p.Picture, p.UserName);
-        return tex ?? TopView(p.ParkText);
+        return tex ?? TopView(p.ParkText, SizeOf);
     }
 
-    /// <summary>The park drawn from above as a PNG: the picture of a package made without a drawn frame.</summary>
-    public static byte[] TopViewPng(string parkText) => TopView(parkText) is { } t ? Data.PngCodec.Encode(t) : [];
+    /// <summary>
+    /// The park drawn from above as a PNG: the picture of a package made without a drawn frame. Sizes come from
+    /// <paramref name="sizeOf"/>, or from <see cref="SizeOf"/> when none is given.
+    /// </summary>
+    public static byte[] TopViewPng(string parkText, Func<int, float>? sizeOf = null) =>
+        TopView(parkText, sizeOf ?? SizeOf) is { } t ? Data.PngCodec.Encode(t) : [];
 
-    private static Texture2D? TopView(string parkText)
+    private static Texture2D? TopView(string parkText, Func<int, float> sizeOf)
     {
         JibListForJson? park = ParkText.Read(parkText, []);
-        return park == null ? null : ParkTopView.Render(park, TopViewSize, SizeOf, ParkTopView.FitExtent(park, SizeOf));
+        return park == null ? null : ParkTopView.Render(park, TopViewSize, sizeOf, ParkTopView.FitExtent(park, sizeOf));
     }
 
     private static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 0x50 && b[2] == 0x4E && b[3] == 0x47;

@@ -25,7 +25,8 @@ public sealed class FloorTextures : IContentModule
         new("dark concrete",    SurfaceLook.Slabs,    "#77777a"), // 07
     ];
 
-    private static readonly Lazy<Texture2D>[] Textures = Table
+    /// <summary>Painted once per process, when first loaded or on a worker thread at start.</summary>
+    internal static readonly Lazy<Texture2D>[] Textures = Table
         .Select((f, i) => new Lazy<Texture2D>(() => SurfacePainter.Paint(NameOf(i), f.Kind, Color.FromHex(f.Hex), Size, 2000 + i)))
         .ToArray();
 

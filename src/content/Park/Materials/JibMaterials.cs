@@ -48,7 +48,8 @@ public sealed class JibMaterials : IContentModule
         new("container_blue",  SurfaceLook.Corrugated, "#2f5f8f"), // 22
     ];
 
-    private static readonly Lazy<Texture2D>[] Textures = Table
+    /// <summary>Painted once per process, when first loaded or on a worker thread at start.</summary>
+    internal static readonly Lazy<Texture2D>[] Textures = Table
         .Select((e, i) => new Lazy<Texture2D>(() => SurfacePainter.Paint(e.Name, e.Look, Color.FromHex(e.Hex), TextureSize, 1000 + i)))
         .ToArray();
 
