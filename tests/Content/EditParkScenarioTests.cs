@@ -286,6 +286,37 @@ public sealed class EditParkScenarioTests : IDisposable
     }
 
     [Fact]
+    public void KeysAndThePadMoveTheEditorsCameraAndItsSliderButNotUnderADialog()
+    {
+        Boot();
+        void Hold(Action<bool> input, int frames)
+        {
+            input(true);
+            Frames(frames);
+            input(false);
+            Frames(1);
+        }
+        float yaw = cam.Yaw, slider = cam.sliderH!.Value;
+        Hold(on => { if (on) rt.Input.KeyDown(Key.L); else rt.Input.KeyUp(Key.L); }, 30);
+        Assert.Equal(45f, Mathf.DeltaAngle(yaw, cam.Yaw), 0);
+        Assert.Equal(slider + 0.125f, cam.sliderH.Value, 2);
+        Assert.True(screen.txHelp!.GameObject.ActiveSelf);
+
+        Hold(on => rt.Input.PadAxisState(PadAxis.RightX, on ? -1f : 0f), 30);
+        Assert.Equal(yaw, cam.Yaw, 0);
+        Assert.True(screen.txHelpPad!.GameObject.ActiveSelf);       // the help line now names the pad's controls
+        Assert.False(screen.txHelp.GameObject.ActiveSelf);
+        float far = cam.GetCamDist();
+        Hold(on => { rt.Input.PadButtonState(PadButton.LeftThumb, on); rt.Input.PadAxisState(PadAxis.RightY, on ? -1f : 0f); }, 20);
+        Assert.True(cam.GetCamDist() < far);
+
+        ui.dialog!.PutDialogOk("?");
+        Vector3 at = cam.Transform.Position;
+        Hold(on => { if (on) rt.Input.KeyDown(Key.Minus); else rt.Input.KeyUp(Key.Minus); }, 20);
+        Assert.Equal(at, cam.Transform.Position);
+    }
+
+    [Fact]
     public void AFullParkRefusesMoreObjectsWithTheDialogAndLosesNothing()
     {
         Boot();

@@ -5,7 +5,7 @@ using Deckyard.Game.Park;
 
 namespace Deckyard.Game.Tests;
 
-/// <summary>The park editor's camera: automatic and wheel zoom, pan limits, and the spot in front of it.</summary>
+/// <summary>The park editor's camera: automatic and wheel zoom, keys and pad, pan limits, and the spot in front of it.</summary>
 public sealed class CameraDesignTests : IDisposable
 {
     private readonly ParkFixture f = new();
@@ -90,6 +90,109 @@ public sealed class CameraDesignTests : IDisposable
             Frame();
         }
         Assert.Equal(stop, cam.GetCamDist(), 2);
+    }
+
+    // holds what a case names ("key:L", "pad:RightThumb", "axis:RightX=1", several with spaces), or lets it go
+    private void Hold(string inputs, bool on)
+    {
+        InputState input = f.Runtime.Input;
+        foreach (string part in inputs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] kv = part.Split(':');
+            switch (kv[0])
+            {
+                case "key" when on: input.KeyDown(Enum.Parse<Key>(kv[1])); break;
+                case "key": input.KeyUp(Enum.Parse<Key>(kv[1])); break;
+                case "pad": input.PadButtonState(Enum.Parse<PadButton>(kv[1]), on); break;
+                case "axis":
+                    string[] av = kv[1].Split('=');
+                    input.PadAxisState(Enum.Parse<PadAxis>(av[0]), on ? float.Parse(av[1], System.Globalization.CultureInfo.InvariantCulture) : 0f);
+                    break;
+            }
+        }
+    }
+
+    // the keys and the pad held for this long at this frame rate, the camera moved as the editor moves it
+    private void HoldFor(string inputs, float seconds, int fps)
+    {
+        Hold(inputs, true);
+        for (int i = 0; i < MathF.Round(seconds * fps); i++)
+        {
+            f.Runtime.Frame(1f / fps);
+            DesignCameraControls.Handle(cam);
+            f.Runtime.EndFrame();
+        }
+        Hold(inputs, false);
+    }
+
+    [Theory]
+    //          input                                   yaw pitch right up forward
+    [InlineData("key:L", 1, 0, 0, 0, 0)]
+    [InlineData("key:J", -1, 0, 0, 0, 0)]
+    [InlineData("key:I", 0, -1, 0, 0, 0)]
+    [InlineData("key:K", 0, 1, 0, 0, 0)]
+    [InlineData("key:LeftShift key:L", 0, 0, 1, 0, 0)]
+    [InlineData("key:RightShift key:I", 0, 0, 0, 1, 0)]
+    [InlineData("key:Equal", 0, 0, 0, 0, 1)]
+    [InlineData("key:KpSubtract", 0, 0, 0, 0, -1)]
+    [InlineData("axis:RightX=1", 1, 0, 0, 0, 0)]
+    [InlineData("axis:RightY=-1", 0, -1, 0, 0, 0)]
+    [InlineData("axis:RightX=0.1 axis:RightY=0.1", 0, 0, 0, 0, 0)]     // inside the dead zone
+    [InlineData("pad:RightThumb axis:RightX=-1", 0, 0, -1, 0, 0)]
+    [InlineData("pad:RightThumb axis:RightY=1", 0, 0, 0, -1, 0)]
+    [InlineData("pad:LeftThumb axis:RightY=-1", 0, 0, 0, 0, 1)]
+    [InlineData("pad:LeftThumb axis:RightY=1", 0, 0, 0, 0, -1)]
+    [InlineData("key:N key:One key:PageUp pad:LeftShoulder pad:DpadUp axis:LeftX=1", 0, 0, 0, 0, 0)]  // the editor's own
+    public void KeysAndThePadOrbitPanAndZoomTheDesignCamera(string inputs, int yaw, int pitch, int right, int up, int forward)
+    {
+        f.Editor.SelectTransform = focus;
+        LookFrom(new Vector3(0, 30, -40), Vector3.Zero);
+        Vector3 at = cam.Transform.Position;
+        Quaternion turn = cam.Transform.Rotation;
+        float yaw0 = cam.Yaw, pitch0 = cam.Pitch;
+        HoldFor(inputs, 0.25f, 60);
+
+        Assert.Equal(yaw, Sign(cam.Yaw - yaw0));
+        Assert.Equal(pitch, Sign(cam.Pitch - pitch0));
+        // a pan or a zoom keeps the view's direction: how it moved along its own axes
+        Vector3 moved = Quaternion.Dot(turn, cam.Transform.Rotation) > 0.99999f ? cam.Transform.Position - at : Vector3.Zero;
+        Assert.Equal((right, up, forward),
+            (Sign(Vector3.Dot(moved, cam.Transform.Right)), Sign(Vector3.Dot(moved, cam.Transform.Up)), Sign(Vector3.Dot(moved, cam.Transform.Forward))));
+        static int Sign(float v) => MathF.Abs(v) < 1e-3f ? 0 : Math.Sign(v);
+    }
+
+    [Fact]
+    public void KeyMovesGoBySecondsOfGameTimeAndKeepTheMouseLimitsAndTheSlidersFollow()
+    {
+        cam.sliderH = new GameObject("h").AddComponent<UiSlider>();
+        cam.sliderV = new GameObject("v").AddComponent<UiSlider>();
+        f.Editor.SelectTransform = focus;
+        foreach (int fps in new[] { 30, 120 })
+        {
+            LookFrom(new Vector3(0, 30, -40), Vector3.Zero);
+            HoldFor("key:L", 0.5f, fps);
+            Assert.Equal(45f, cam.Yaw, 1);
+            Assert.Equal(0.625f, cam.sliderH.Value, 3);
+        }
+
+        HoldFor("key:K", 2f, 60);
+        Assert.Equal(89f, cam.Pitch, 2);
+        Assert.Equal(89f / 90f, cam.sliderV.Value, 3);
+        HoldFor("axis:RightY=-1", 2f, 60);
+        Assert.Equal(5f, cam.Pitch, 2);
+        Assert.Equal(50f, cam.GetCamDist(), 1);           // an orbit keeps the distance
+
+        HoldFor("key:Equal", 8f, 60);
+        Assert.Equal(4f, cam.GetCamDist(), 2);
+        HoldFor("pad:LeftThumb axis:RightY=1", 12f, 60);
+        Assert.Equal(300f, cam.GetCamDist(), 2);
+
+        HoldFor("key:LeftShift key:L", 20f, 60);
+        Vector3 p = cam.Transform.Position;
+        Assert.InRange(p.X, -500f, 500f);
+        Assert.InRange(p.Z, -500f, 500f);
+        Assert.InRange(p.Y, 0f, 300f);
+        Assert.True(MathF.Abs(p.X) == 500f || MathF.Abs(p.Z) == 500f, $"the pan reached the edge: {p}");
     }
 
     [Fact]

@@ -137,10 +137,17 @@ public static class EditParkLayout
         UiImage help = UiKit.Image(root, "help", new Vector2(1100, 56), UiPalette.Pill).At(Bottom, 0, -8);
         help.CornerRadius = 14;
         help.RaycastTarget = false;
-        e.txHelp = UiKit.Label(help, "", 15, Vector2.Zero, TextAlign.Center, UiPalette.TextMuted);
-        e.txHelp.Wrap = true;
-        e.txHelp.Fill(12, 2, 12, 2);
-        e.txHelp.Tx(EditParkTexts.T["help"]);
+        e.txHelp = HelpLine(help, EditParkTexts.T["help"]);
+        e.txHelpPad = HelpLine(help, EditParkTexts.T["helpPad"]);
+        e.txHelpPad.GameObject.SetActive(false);
+    }
+
+    private static UiText HelpLine(UiImage help, LangText text)
+    {
+        UiText line = UiKit.Label(help, "", 15, Vector2.Zero, TextAlign.Center, UiPalette.TextMuted);
+        line.Wrap = true;
+        line.Fill(12, 2, 12, 2);
+        return line.Tx(text);
     }
 
     private static void Sliders(UiRect root, CameraController camera)

@@ -7,7 +7,8 @@ namespace Deckyard.Game.Camera;
 /// <summary>
 /// The park editor's free camera: default framing of the park, two orbit sliders, pan, pinch and automatic
 /// zoom, and a spot in front of the camera for new objects. On the desktop the mouse also orbits (right drag),
-/// pans (middle drag, or Shift and right drag) and zooms (wheel).
+/// pans (middle drag, or Shift and right drag) and zooms (wheel); keys and the pad do the same through
+/// <see cref="OrbitBy"/>, <see cref="PanBy"/> and <see cref="ZoomBy"/>, within the same limits.
 /// </summary>
 public sealed partial class CameraController : IParkDesignCamera
 {
@@ -18,6 +19,8 @@ public sealed partial class CameraController : IParkDesignCamera
     private const float AutoZoomBand = 20f, AutoZoomStop = 5f, AutoZoomStep = 7f;
     /// <summary>Degrees of orbit per window pixel of a right drag.</summary>
     private const float OrbitPerPixel = 0.3f;
+    /// <summary>An orbit keeps the pitch between these, so the camera neither lies on the ground nor looks straight down.</summary>
+    public const float MinOrbitPitch = 5f, MaxOrbitPitch = 89f;
 
     public ParkEditor? parkEditor;
     /// <summary>Orbit sliders: horizontal yaw (its 0..1 track spans -180..180 degrees) and vertical pitch (0..90 degrees).</summary>
@@ -211,8 +214,19 @@ public sealed partial class CameraController : IParkDesignCamera
         float wheel = Input.ScrollDelta;
         if (wheel == 0f || OverControl()) return;
         float d = GetCamDist();
-        float step = wheel * MathF.Max(1f, d * 0.1f);
-        float target = Math.Clamp(d - step, MinFocusDistance, MaxFocusDistance);
+        ZoomTowards(d, d - wheel * MathF.Max(1f, d * 0.1f));
+    }
+
+    /// <summary>Zooms in (positive) or out by this share of the focus distance, within 4..300.</summary>
+    public void ZoomBy(float share)
+    {
+        float d = GetCamDist();
+        ZoomTowards(d, d - share * MathF.Max(1f, d));
+    }
+
+    private void ZoomTowards(float d, float wanted)
+    {
+        float target = Math.Clamp(wanted, MinFocusDistance, MaxFocusDistance);
         camTra.Position += camTra.Forward * (d - target);
         ClampDesignPosition();
         parkEditor?.CursorScaling(GetCamDist(), false);
@@ -239,8 +253,17 @@ public sealed partial class CameraController : IParkDesignCamera
         Vector2 delta = p - lastOrbitPointer;
         lastOrbitPointer = p;
         if (delta == Vector2.Zero) return;
-        OrbitYaw(Yaw + delta.X * OrbitPerPixel);
-        OrbitPitch(Math.Clamp(Pitch + delta.Y * OrbitPerPixel, 5f, 89f));
+        OrbitBy(delta.X * OrbitPerPixel, delta.Y * OrbitPerPixel);
+    }
+
+    /// <summary>
+    /// Orbits the focus by these degrees (positive yaw turns the view right, positive pitch looks further down),
+    /// the pitch held within 5..89, and moves the sliders to the new angle.
+    /// </summary>
+    public void OrbitBy(float yaw, float pitch)
+    {
+        OrbitYaw(Yaw + yaw);
+        OrbitPitch(Math.Clamp(Pitch + pitch, MinOrbitPitch, MaxOrbitPitch));
         ClampDesignPosition();
         sliderH?.SetValueWithoutNotify(YawToSlider(Yaw));
         sliderV?.SetValueWithoutNotify(Mathf.Clamp01(Pitch / 90f));
@@ -264,9 +287,16 @@ public sealed partial class CameraController : IParkDesignCamera
         float perPixel = disCamFront / MathF.Max(1f, Screen.Height);
         camDragX = (defPosMouse.X - p.X) * perPixel;
         camDragZ = (defPosMouse.Y - p.Y) * perPixel;
-        camTra.Position += camTra.Right * camDragX + camTra.Up * camDragZ;
         defPosMouse = p;
+        PanBy(camDragX, camDragZ);
+    }
+
+    /// <summary>Moves the camera this far along its own right and up, within the pan and height limits.</summary>
+    public void PanBy(float right, float up)
+    {
+        camTra.Position += camTra.Right * right + camTra.Up * up;
         ClampDesignPosition();
+        parkEditor?.CursorScaling(GetCamDist(), false);
     }
 
     /// <summary>Ends a pan and returns how far the camera moved; 0 when no pan was going on.</summary>

@@ -9,6 +9,7 @@ namespace Deckyard.Game.Park;
 /// the current gizmo, T the test ride. Escape is the back key of the screen controller. On a gamepad: the
 /// shoulders walk the selection, the d-pad and the triggers nudge it, Select changes the gizmo, West undoes,
 /// North redoes, Start rides and East is the back key; the left stick and South walk and press the buttons.
+/// The camera's keys and the right stick are <see cref="Camera.DesignCameraControls"/>'s.
 /// </summary>
 internal static class EditorKeys
 {

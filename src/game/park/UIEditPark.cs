@@ -40,8 +40,8 @@ public sealed class UIEditPark : Component, IEditParkScreen
     public UiText? txAddPop, txAddPopCoinNum;
     public UiButton? btnAddPopYes, btnAddPopNo;
     public UIParkJibAddThm?[] thmsAddObject = new UIParkJibAddThm?[ThumbnailCount];
-    /// <summary>"objects N / 150", always up while editing; the help line with the shortcuts.</summary>
-    public UiText? txBudget, txHelp;
+    /// <summary>"objects N / 150", always up while editing; the help line with the shortcuts, and its gamepad form shown while the pad is in use.</summary>
+    public UiText? txBudget, txHelp, txHelpPad;
     public int nowTabTex;
     public int idAdd;
     public bool isChangeTex;
@@ -536,6 +536,13 @@ public sealed class UIEditPark : Component, IEditParkScreen
         txHelp?.Transform.Parent?.GameObject.SetActive(show);
     }
 
+    private void ShowHelpFor(bool pad)
+    {
+        if (txHelp == null || txHelpPad == null || txHelpPad.GameObject.ActiveSelf == pad) return;
+        txHelp.GameObject.SetActive(!pad);
+        txHelpPad.GameObject.SetActive(pad);
+    }
+
     private void RefreshBudget(bool force = false)
     {
         if (parkEditor == null || txBudget == null) return;
@@ -557,7 +564,11 @@ public sealed class UIEditPark : Component, IEditParkScreen
         }
         if (!IsActive()) return;
         RefreshBudget();
-        if (DialogUp() || (addPop != null && addPop.ActiveSelf) || OnCapture()) return;
+        ShowHelpFor(Input.PadInUse);
+        if (DialogUp() || (addPop != null && addPop.ActiveSelf)) return;
+        // the camera also moves on the capture board: the player frames the park's picture with it
+        if (cameraController != null) DesignCameraControls.Handle(cameraController);
+        if (OnCapture()) return;
         EditorKeys.Handle(this);
     }
 
