@@ -85,9 +85,7 @@ public sealed class SplashScene : IContentModule
         light.Color = Color.FromHex("#ffe2b8");
         light.Intensity = 1f;
 
-        var ground = new MeshBuilder();
-        ground.AddBox(new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), 0.25f);
-        Solid("ground", ground.Build("splash ground"), Color.FromHex("#6d6a66"));
+        Solid("ground", Ground(), Color.FromHex("#6d6a66"));
         var deck = new MeshBuilder();
         deck.AddCylinder(new Vector3(0, 0, 0), 2.2f, 0.12f, 48);
         Solid("deck", deck.Build("turntable"), Color.FromHex("#e8a23a"));
@@ -103,6 +101,26 @@ public sealed class SplashScene : IContentModule
         cam.Transform.Position = new Vector3(0, 2.1f, -6.4f);
         cam.Transform.LookAt(new Vector3(0, 1.55f, 0));
     }
+
+    /// <summary>
+    /// The ground as a grid of tiles: the fog is worked out at the vertices, so one big quad whose corners all
+    /// lie past the fog's end would be drawn all in the fog's colour, even just in front of the camera.
+    /// </summary>
+    private static Mesh Ground()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < GroundTiles; i++)
+            for (int j = 0; j < GroundTiles; j++)
+            {
+                float x0 = -GroundHalfSize + i * GroundTile, z0 = -GroundHalfSize + j * GroundTile;
+                float x1 = x0 + GroundTile, z1 = z0 + GroundTile;
+                b.AddQuad(new(x0, 0, z0), new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0));
+            }
+        return b.Build("splash ground");
+    }
+
+    private const float GroundHalfSize = 100f, GroundTile = 10f;
+    private const int GroundTiles = (int)(2 * GroundHalfSize / GroundTile);
 
     private static void Solid(string name, Mesh mesh, Color color)
     {

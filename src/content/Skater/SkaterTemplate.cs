@@ -88,6 +88,9 @@ public sealed class SkaterTemplate : IContentModule
         RigidSkin slim = PartKit.Skin(root, "ShoesThin", Avater.ShoesTexture(5), "Texture/shoes/sole");
         foreach (string side in new[] { "L", "R" }) PartKit.Piece(slim, "slimShoe" + side, "Foot_" + side, HumanBody.SlimShoeMesh);
         slim.GameObject.SetActive(false);
+        // the starting clothes follow this body from the first frame, also where no look is ever put on (the start screen)
+        Transform? hips = model.Transform.FindDeep(Skeleton.Hips);
+        foreach (RigidSkin part in new[] { heads, tops, pants, slim }) part.RootBone = hips;
         GameObject board = Skateboard.Build();
         board.Transform.SetParent(root.Transform, false);
 
