@@ -81,8 +81,8 @@ public sealed partial class GrindCol : Component
     /// <summary>From the volume's centre to its forward end, along the rail.</summary>
     private Vector3 HalfRail()
     {
-        float length = Transform.LossyScale.Z * (GetComponent<BoxCollider>()?.Size.Z ?? 1f);
-        return Transform.Forward * (length / 2f);
+        float half = (GetComponent<BoxCollider>()?.Size.Z ?? 1f) / 2f;
+        return Transform.TransformPoint(new Vector3(0f, 0f, half)) - Transform.Position;
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
