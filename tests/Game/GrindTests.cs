@@ -253,6 +253,22 @@ public sealed class GrindTests : IDisposable
         Assert.Equal(S.COFFINJUMP, rig.State.state);
     }
 
+    [Theory]
+    // The rail runs along z through (0, 2, 0); sloped, it rises 1 m over the 4 m to its top end.
+    // skater's height and place along the rail, sloped, contact height
+    [InlineData(0f, -4.5f, true, 0.875f)]   // rolling in from the ground past the low end: onto the line running on down
+    [InlineData(0f, 0f, true, 2f)]          // below the line: onto it, never into the rail
+    [InlineData(2.5f, 0f, true, 2.5f)]      // above it: at the skater's height, to drop onto the rail
+    [InlineData(1.5f, 4.5f, true, 3f)]      // past the top end: no higher than the rail goes
+    [InlineData(0f, -1f, false, 2f)]        // a level rail: its line's height
+    public void TheContactPointOfASlopedRailIsNeverBelowItsLine(float height, float along, bool sloped, float expected)
+    {
+        Vector3 point = GrindCol.ContactPoint(new Vector3(0, 2, 0), new Vector3(0, 90, 0), new Vector3(0, height, along),
+            sloped ? new Vector3(0, 1, 4) : null);
+        Assert.Equal(along, point.Z, 3);
+        Assert.Equal(expected, point.Y, 3);
+    }
+
     [Fact]
     public void TheGrindStepKeepsTheSkaterOnTheRailLine()
     {

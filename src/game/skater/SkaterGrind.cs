@@ -37,6 +37,9 @@ public sealed partial class SkaterGrind : Component
     public float timeBufAccelRail;
     public ParticleEffect[] sparks = [];
 
+    /// <summary>Whether the rail of the last entry test slopes.</summary>
+    private bool railSlopes;
+
     public void Init()
     {
         skater = GetComponentInParent<Skater>();
@@ -60,8 +63,11 @@ public sealed partial class SkaterGrind : Component
     /// <summary>The side direction of a rail at angle <paramref name="r"/> (the volume's yaw + 90).</summary>
     internal static Vector3 SideDirOf(float r) => new(MathF.Sin(r * Mathf.Deg2Rad), 0f, MathF.Cos(r * Mathf.Deg2Rad));
 
-    /// <summary>The entry test: fast enough, within 30 degrees of the rail line, and for a pipe a gentle approach with room ahead.</summary>
-    public bool IsGrind(float rail_rot, GrindType newtype)
+    /// <summary>
+    /// The entry test: fast enough, within 30 degrees of the rail line, and for a pipe a gentle approach with room
+    /// ahead. <paramref name="slope"/> tells that the rail slopes (for the stall).
+    /// </summary>
+    public bool IsGrind(float rail_rot, GrindType newtype, bool slope = false)
     {
         if (skater == null || Body == null) return false;
         Vector3 v = Body.Velocity;
@@ -84,6 +90,7 @@ public sealed partial class SkaterGrind : Component
         }
         railRot = rail_rot;
         sideDir = side;
+        railSlopes = slope;
         return true;
     }
 
@@ -222,12 +229,16 @@ public sealed partial class SkaterGrind : Component
         else skater.skst.ToState(S.AIR, false);
     }
 
-    /// <summary>Standing still on the rail for over a second throws the skater off, and no grind starts for a second.</summary>
+    /// <summary>
+    /// Standing still on the rail for over a second throws the skater off, and no grind starts for a second. A
+    /// sloped rail throws off as soon as the skater comes to a stop on it: nobody stands on a slope, which would
+    /// carry the skater back down the rail backwards long before the second is up.
+    /// </summary>
     private void Stall(Rigidbody rb, Transform t)
     {
         if (rb.Velocity.Length() >= StallSpeed || t.Up.Y <= 0.9f) return;
         railSlowTime += Time.FixedDeltaTime;
-        if (railSlowTime <= StallLimit) return;
+        if (railSlowTime <= StallLimit && !railSlopes) return;
         float h = Fold(skater!.yy);
         bool left = !(railRot < h && h < railRot + 180f);
         if (grindType == GrindType.PIPE)
