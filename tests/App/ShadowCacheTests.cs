@@ -15,7 +15,7 @@ public class ShadowCacheTests
     {
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
         var concrete = new Material("concrete");
-        var batcher = new StaticBatcher();
+        var batcher = new StaticBatcher(_ => { });
         var statics = new List<MeshRenderer> { Box(concrete, Vector3.Zero), Box(concrete, new Vector3(4, 0, 0)) };
         Update(batcher, statics);
         int version = batcher.Version;
@@ -65,7 +65,7 @@ public class ShadowCacheTests
         foreach (var _ in batcher.Update(statics)) { }
     }
 
-    private static MeshRenderer Box(Material material, Vector3 at)
+    internal static MeshRenderer Box(Material material, Vector3 at)
     {
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, Vector3.One);

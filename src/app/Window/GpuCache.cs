@@ -25,6 +25,15 @@ internal sealed class GpuCache : IDisposable
         return parts;
     }
 
+    /// <summary>How many uploaded pieces are held on the GPU.</summary>
+    public int LiveMeshes => meshes.Values.Sum(m => m.parts.Sum(p => p.Count));
+
+    /// <summary>Frees the GPU copy of a mesh that will not be drawn again.</summary>
+    public void Unload(EMesh mesh)
+    {
+        if (meshes.Remove(mesh, out var cached)) Release(cached.parts);
+    }
+
     private static unsafe List<Mesh> Upload(EMesh src, int[] tris)
     {
         var result = new List<Mesh>();

@@ -26,11 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<MeshRenderer> editing = new();
     private static readonly Vector3 SelectionGlow = new(0.2f, 0.15f, 0.02f);
     private readonly List<MeshRenderer> statics = new();
-    private readonly StaticBatcher batcher = new();
+    private readonly StaticBatcher batcher;
     private readonly DynamicBatcher dynamicBatcher = new();
     private readonly List<MeshRenderer> moving = new();
     private readonly List<(Raylib_cs.Mesh mesh, EMaterial material, bool castShadows)> merged = new();
-    private readonly List<(Deckyard.Engine.Mesh mesh, EMaterial material, bool castShadows)> batched = new();
+    private readonly List<StaticBatcher.Part> batched = new();
+    private readonly List<(StaticBatcher.Part part, float dist)> inView = new();
     private readonly int locTiling, locOffset, locSunDir, locSunColor, locSky, locGround, locView, locFogColor, locFogRange, locEmission, locUnlit, locShadows, locLightVP, locShadowMap;
     private readonly List<(MeshRenderer r, float dist)> transparent = new();
 
@@ -40,11 +41,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public PassTimer Passes { get; } = new();
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many mesh pieces are held on the GPU (the benchmarks watch that edits do not leak them).</summary>
+    internal int GpuMeshes => cache.LiveMeshes;
+
     /// <summary>How often the park's shadow casters have been drawn into their map (they are kept between changes).</summary>
     internal int ParkShadowRedraws => shadows.ParkRedraws;
 
     public SceneRenderer()
     {
+        batcher = new StaticBatcher(cache.Unload);
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(lit, "matModel");
         lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
@@ -123,10 +128,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        foreach (var (mesh, mat, _) in batched)
+        foreach (var (part, _) in InView(cam, eye, fwd, up, rs, rt.Screen))
         {
+            EMaterial mat = part.Material;
             ApplyMaterial(mat);
-            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            foreach (Raylib_cs.Mesh piece in cache.Get(part.Mesh)[0])
             {
                 Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
                 capture?.Draws.Add((piece, Matrix4x4.Identity));
@@ -187,6 +193,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal CapturedFrame? Captured { get; private set; }
 
+    /// <summary>
+    /// The static batches the camera can see in the order of their materials, the flat ones (the ground) after all
+    /// others; of one material the near cells first, so that what they hide fails the depth test before it is shaded.
+    /// </summary>
+    private List<(StaticBatcher.Part part, float dist)> InView(Deckyard.Engine.Camera cam, Vector3 eye, Vector3 fwd, Vector3 up, RenderSettings rs, ScreenState screen)
+    {
+        float fogEnd = rs.FogEnd > rs.FogStart ? rs.FogEnd : float.PositiveInfinity;
+        var view = new ViewFrustum(eye, fwd, up, cam.FieldOfView, screen.Width / (float)Math.Max(1, screen.Height), cam.Near, cam.Far, fogEnd);
+        inView.Clear();
+        foreach (StaticBatcher.Part p in batched)
+            if (view.Sees(p.Min, p.Max))
+                inView.Add((p, Vector3.Distance(eye, Vector3.Clamp(eye, p.Min, p.Max))));
+        inView.Sort((a, b) => a.part.Flat != b.part.Flat ? a.part.Flat.CompareTo(b.part.Flat)
+            : a.part.Rank != b.part.Rank ? a.part.Rank.CompareTo(b.part.Rank) : a.dist.CompareTo(b.dist));
+        return inView;
+    }
+
     private static Deckyard.Engine.Camera? FindCamera(Runtime rt)
     {
         Runtime prev = Runtime.Current;
@@ -238,10 +261,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawStaticCasters()
     {
-        foreach (var (mesh, _, cast) in batched)
+        foreach (StaticBatcher.Part part in batched)
         {
-            if (!cast) continue;
-            foreach (Raylib_cs.Mesh piece in cache.Get(mesh)[0])
+            if (!part.CastShadows) continue;
+            foreach (Raylib_cs.Mesh piece in cache.Get(part.Mesh)[0])
             {
                 Raylib.DrawMesh(piece, depthMaterial, Matrix4x4.Identity);
                 DrawCalls++;

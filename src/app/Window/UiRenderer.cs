@@ -78,6 +78,7 @@ internal static class UiRenderer
         else
         {
             Rect dest = image.PreserveAspect ? Fit(r, tex.Width / (float)tex.Height) : r;
+            if (fill >= 1f && UiRoundImages.TryDraw(image.Texture, tex, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), tint)) return;
             var source = new Rectangle(0, 0, tex.Width * fill, tex.Height);
             Raylib.DrawTexturePro(tex, source, new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height), Vector2.Zero, 0, tint);
         }

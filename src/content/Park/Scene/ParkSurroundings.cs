@@ -80,8 +80,10 @@ public static class ParkSurroundings
             mb.AddCylinder(root, 0.25f, height, 7, caps: false);
             mb.Submesh(3);
             mb.VertexColor = greens[rng.Next(greens.Length)];
-            mb.AddSphere(root + new Vector3(0, height + crown * 0.5f, 0), crown, 6, 9);
-            mb.AddSphere(root + new Vector3(crown * 0.45f, height - crown * 0.1f, crown * 0.2f), crown * 0.7f, 5, 8);
+            // seen from the park the crowns are a few dozen pixels wide: this few sides keep them round there, and the
+            // leaves are still the most triangles of any one material in the frame
+            mb.AddSphere(root + new Vector3(0, height + crown * 0.5f, 0), crown, 5, 8);
+            mb.AddSphere(root + new Vector3(crown * 0.45f, height - crown * 0.1f, crown * 0.2f), crown * 0.7f, 4, 7);
         }
         mb.VertexColor = Color.White;
     }
