@@ -138,4 +138,50 @@ public sealed class CameraFollowTests : IDisposable
         rig.Steps(2);
         Assert.Equal(free, Vector3.Distance(cam.Transform.Position, rig.Skater.GetCenterOfBodyPosition()), 2);
     }
+
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.8f)]
+    [InlineData(1.2f)]
+    public void AWallRightBehindTheSkaterLiftsTheCameraOverTheBodyAndItSinksBackSmoothly(float gap)
+    {
+        cam.Init(rig.Skater);
+        rig.Force(SkaterState.State.IDLE);
+        rig.Steps(20);
+        Vector3 free = cam.Transform.Position;
+
+        var wall = new GameObject("wall") { Tag = "Jib" };
+        wall.Transform.Position = new Vector3(0, 1, -gap - 0.2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 4, 0.4f);
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Steps(1);
+            Vector3 p = cam.Transform.Position;
+            Vector3 feet = rig.Skater.Tra.Position;
+            float body = DistanceToSegment(p, feet, feet + Vector3.UnitY * 1.8f);
+            Assert.True(body > 0.5f, $"step {i}: camera {body} m from the body at {p}");
+            Assert.True(p.Z > -gap, $"step {i}: camera at {p}, in the wall");
+            Vector3 toSkater = Vector3.Normalize(rig.Skater.GetCenterOfBodyPosition() - p);
+            Assert.True(Vec.Angle(cam.Transform.Forward, toSkater) < 28f, $"step {i}: skater out of view");
+        }
+
+        GameObject.Destroy(wall);
+        Vector3 last = cam.Transform.Position, lastLook = cam.Transform.Forward;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Steps(1);
+            Assert.True(Vector3.Distance(last, cam.Transform.Position) < 0.3f, $"step {i}: the camera jumped");
+            Assert.True(Vec.Angle(lastLook, cam.Transform.Forward) < 4f, $"step {i}: the view swung {Vec.Angle(lastLook, cam.Transform.Forward)}");
+            last = cam.Transform.Position;
+            lastLook = cam.Transform.Forward;
+        }
+        Assert.Equal(0f, Vector3.Distance(free, cam.Transform.Position), 2);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
 }

@@ -78,6 +78,7 @@ public sealed partial class CameraController : Component
     protected override void FixedUpdate()
     {
         if (skater == null) return;
+        if (mode != ModeCamera.SKATE) ForgetRise();
         switch (mode)
         {
             case ModeCamera.SKATE: FollowStep(); break;
@@ -161,6 +162,7 @@ public sealed partial class CameraController : Component
                 }
                 if (UseMountedView(s, state))
                 {
+                    ForgetRise();
                     MountedView();
                     return;
                 }
@@ -211,7 +213,8 @@ public sealed partial class CameraController : Component
     {
         Quaternion target = Quat.AngleAxis(velocityAngle, Vector3.UnitY) * Quat.AngleAxis(addRotVertical, Vector3.UnitX)
             * Quat.Euler(addRotDrag.Y, -addRotDrag.X, 0f);
-        camTra.Rotation = Quat.Lerp(camTra.Rotation, target, 0.05f);
+        Quaternion level = camTra.Rotation * Quat.AngleAxis(-riseTilt, Vector3.UnitX);
+        camTra.Rotation = Quat.Lerp(level, target, 0.05f);
         rotCam = camTra.EulerAngles.Y;
         nextPos = c + Behind(rotCam);
 
@@ -230,7 +233,7 @@ public sealed partial class CameraController : Component
             nextPos += right ? ZureDir : -ZureDir;
         }
         if (state is SkaterState.State.OLLIE or SkaterState.State.AIR) nextPos += ZureFor;
-        nextPos = ClearLine(c, nextPos);
+        nextPos = ClearOrRise(c, nextPos, dt);
 
         if (timeInertiaLocator >= 1f) camTra.Position = nextPos;
         else
@@ -238,6 +241,7 @@ public sealed partial class CameraController : Component
             camTra.Position = Vector3.Lerp(camTra.Position, nextPos, Mathf.Clamp01(timeInertiaLocator));
             timeInertiaLocator += dt;
         }
+        LookDownAt(c, dt);
     }
 
     /// <summary>The shift to the right of the travel direction by <see cref="addRightOnGrind"/>.</summary>
@@ -264,6 +268,72 @@ public sealed partial class CameraController : Component
         return Physics.SphereCast(skaterCentre, ClearRadius, dir, out RaycastHit h, length, SkaterComponent.ProbeMask, solidsOnly: true)
             ? skaterCentre + dir * h.Distance
             : wanted;
+    }
+
+    /// <summary>Clear room behind the skater below which the camera rises over it instead of closing in on the body.</summary>
+    private const float MinClear = 1f;
+
+    /// <summary>Height above the skater's centre the camera looks down from when there is no room behind at all.</summary>
+    private const float OverHeight = 2.5f;
+
+    /// <summary>Steepest the risen camera looks down, short of straight down so its heading stays defined.</summary>
+    private const float MaxRisePitch = 80f;
+
+    /// <summary>Lerp weight the camera starts gliding back down with once there is room again.</summary>
+    private const float SinkGlide = 0.05f;
+
+    /// <summary>Seconds the downward look takes to fade once the camera sinks back, about as long as the glide.</summary>
+    private const float SinkTime = 0.9f;
+
+    /// <summary>Fastest the view tips back up from looking down over the skater, in degrees per second.</summary>
+    private const float TiltBackRate = 150f;
+
+    // How far the camera has risen over the skater (0 behind it, 1 right above it), the weight of its downward
+    // look (1 while risen, fading as it sinks back) and the extra pitch that look put on the view; the next
+    // step takes that pitch off before it turns the camera again.
+    private float rise;
+    private float lookDown;
+    private float riseTilt;
+
+    /// <summary>
+    /// The clear camera position, lifted over the skater when the clear room behind it is too short for the
+    /// body to stay out of view. Rising is immediate, as pulling in is; sinking back glides on the game clock.
+    /// </summary>
+    private Vector3 ClearOrRise(Vector3 c, Vector3 wanted, float dt)
+    {
+        Vector3 clear = ClearLine(c, wanted);
+        float room = Vector3.Distance(c, clear);
+        float need = Mathf.Clamp01((MinClear - room) / MinClear);
+        if (need > rise) timeInertiaLocator = 1f;
+        else if (need < rise) timeInertiaLocator = MathF.Min(timeInertiaLocator, SinkGlide);
+        rise = need;
+        lookDown = rise > 0f ? 1f : MathF.Max(0f, lookDown - dt / SinkTime);
+        if (rise <= 0f) return clear;
+
+        Vector3 back = new(clear.X - c.X, 0f, clear.Z - c.Z);
+        Vector3 over = c + back + Vector3.UnitY * OverHeight;
+        return ClearLine(c, Vector3.Lerp(clear, over, rise));
+    }
+
+    /// <summary>Pitches a risen camera down so the skater stays as far below the middle of the picture as from behind.</summary>
+    private void LookDownAt(Vector3 c, float dt)
+    {
+        if (lookDown <= 0f && riseTilt <= 0f) return;
+        Vector3 p = camTra.Position;
+        float across = MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z));
+        float toCentre = MathF.Atan2(p.Y - c.Y, across) * Mathf.Rad2Deg;
+        float pitch = MathF.Asin(Math.Clamp(-camTra.Forward.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        float wanted = lookDown * Mathf.Clamp(toCentre - 12f - pitch, 0f, MathF.Max(0f, MaxRisePitch - pitch));
+        // Tipping down keeps up with the rise at once; tipping back up is eased so the view never swings.
+        riseTilt = MathF.Max(wanted, riseTilt - TiltBackRate * dt);
+        camTra.Rotation *= Quat.AngleAxis(riseTilt, Vector3.UnitX);
+    }
+
+    private void ForgetRise()
+    {
+        rise = 0f;
+        lookDown = 0f;
+        riseTilt = 0f;
     }
 
     private void MountedView()
