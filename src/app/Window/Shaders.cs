@@ -67,8 +67,10 @@ internal static class Shaders
         {
             vec3 p = fragLight;
             if (shadows == 0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // one tap compares and blends four texels in hardware: a soft edge for the price of one look-up
-            return texture(shadowMap, p);
+            // each tap compares and blends four texels in hardware; two taps half a texel apart smooth the steps
+            // of a one-tap edge (the map is 1024 texels across)
+            const vec2 o = vec2(0.5, 0.25) / 1024.0;
+            return 0.5 * (texture(shadowMap, vec3(p.xy + o, p.z)) + texture(shadowMap, vec3(p.xy - o, p.z)));
         }
 
         void main()
